@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace OstrelEngine.Platform;
+
+/// <summary>
+/// Behaviour attached to a scene object. The runtime calls, in this order over a component's life:
+/// Awake (once, when the object is first active), OnEnable, Start (once, before its first Update),
+/// Update / LateUpdate / FixedUpdate while enabled, OnDisable, and OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+    private bool enabled = true;
+    private List<Routine>? routines;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+
+    internal SceneObject? SceneObjectOrNull => sceneObject;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public GameRuntime Runtime => SceneObject.Runtime;
+
+    /// <summary>Enabled flag of the component itself; turning it off calls OnDisable when the object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (sceneObject != null && !IsDestroyed)
+            {
+                sceneObject.Runtime.Lifecycle.ComponentEnabledChanged(this);
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool DestroyQueued { get; set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>OnEnable has run and OnDisable has not run since.</summary>
+    internal bool EnabledState { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    internal int ListMembership { get; set; }
+
+    /// <summary>True when the reference is null or the component has been destroyed.</summary>
+    public static bool IsNullOrDestroyed(Component? c) => c == null || c.IsDestroyed;
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called on every active component when the application is paused (sent to the background) or resumed.</summary>
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    /// <summary>Called on every active component when the window gains or loses focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool focused)
+    {
+    }
+
+    /// <summary>
+    /// Starts a resumable routine on this component. It runs at once up to its first wait and is then
+    /// resumed once per frame; it ends with the component's object being deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body)
+    {
+        var routine = new Routine(this, body);
+        if (!IsActiveAndEnabled && !(sceneObject?.ActiveInHierarchy ?? false))
+        {
+            Runtime.Log.Error($"Routine could not be started because `{Name}` is inactive.", this);
+            routine.Stop();
+            return routine;
+        }
+
+        routines ??= new List<Routine>();
+        routines.Add(routine);
+        Runtime.Routines.Start(routine);
+        return routine;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null)
+        {
+            return;
+        }
+
+        routine.Stop();
+        routines?.Remove(routine);
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines == null)
+        {
+            return;
+        }
+
+        foreach (var r in routines)
+        {
+            r.Stop();
+        }
+
+        routines.Clear();
+    }
+
+    internal void RoutineEnded(Routine routine) => routines?.Remove(routine);
+
+    public override string ToString() => sceneObject == null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+}

@@ -1,0 +1,330 @@
+namespace OstrelEngine.Platform;
+
+/// <summary>A subsystem ticked by the frame loop in one of its phases.</summary>
+public interface IFrameSystem
+{
+    void Tick(float deltaTime);
+}
+
+/// <summary>Where a frame system runs in the frame; see <see cref="GameRuntime.Step"/>.</summary>
+public enum FramePhase
+{
+    /// <summary>Once per fixed step, after the components' FixedUpdate, with the fixed step length.</summary>
+    Physics,
+
+    /// <summary>After routines, with the scaled frame time.</summary>
+    Animation,
+
+    /// <summary>After LateUpdate, with the scaled frame time.</summary>
+    Tweens,
+}
+
+/// <summary>
+/// The game runtime: scenes, objects, clocks, input, assets and the frame loop. One exists per game
+/// (or per test); <see cref="Current"/> is the one most recently made.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<IFrameSystem> physics = new();
+    private readonly List<IFrameSystem> animation = new();
+    private readonly List<IFrameSystem> tweens = new();
+    private float fixedAccumulator;
+
+    public GameRuntime()
+    {
+        Log = new RuntimeLog();
+        Clock = new GameClock();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineRunner(Clock);
+        Scenes = new SceneManager(this);
+        Assets = new AssetRegistry(this);
+        Input = new InputState();
+        Pointer = new PointerDispatcher(this);
+        Application = new ApplicationState(this);
+        Screen = new ScreenInfo();
+        Current = this;
+    }
+
+    /// <summary>The runtime most recently created.</summary>
+    public static GameRuntime? Current { get; private set; }
+
+    public RuntimeLog Log { get; }
+
+    public GameClock Clock { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public AssetRegistry Assets { get; }
+
+    public InputState Input { get; }
+
+    public PointerDispatcher Pointer { get; }
+
+    public ApplicationState Application { get; }
+
+    public ScreenInfo Screen { get; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Raised at the end of each frame, after destruction; the host draws then.</summary>
+    public event Action? FrameEnded;
+
+    public static GameRuntime RequireCurrent() => Current ?? throw new InvalidOperationException("No game runtime exists.");
+
+    /// <summary>Makes this runtime the current one again (tests that keep two).</summary>
+    public void MakeCurrent() => Current = this;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => ListFor(phase).Add(system);
+
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => ListFor(phase).Remove(system);
+
+    /// <summary>
+    /// Runs one frame. The order, once per frame:
+    /// 1. clocks advance by the real time given (scaled by the time scale, capped);
+    /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable);
+    /// 3. pending Start calls;
+    /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders);
+    /// 5. fixed steps for the elapsed scaled time: FixedUpdate, then the physics systems;
+    /// 6. pending Start calls of anything created since;
+    /// 7. Update;
+    /// 8. routines resume;
+    /// 9. animation systems;
+    /// 10. LateUpdate;
+    /// 11. tween systems;
+    /// 12. deferred destruction;
+    /// 13. <see cref="FrameEnded"/> (the host draws).
+    /// </summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Current = this;
+        Clock.Advance(realDeltaSeconds);
+        Scenes.ProcessPending();
+        Lifecycle.RunPendingStarts();
+        Input.BeginFrame(Pointer.Handle);
+
+        fixedAccumulator += Clock.DeltaTime;
+        float step = Clock.FixedDeltaTime;
+        int steps = 0;
+        while (fixedAccumulator >= step && steps < 16)
+        {
+            fixedAccumulator -= step;
+            steps++;
+            Lifecycle.RunFixedUpdate();
+            Tick(physics, step);
+        }
+
+        if (steps == 16)
+        {
+            fixedAccumulator = 0;
+        }
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Routines.Tick();
+        Tick(animation, Clock.DeltaTime);
+        Lifecycle.RunLateUpdate();
+        Tick(tweens, Clock.DeltaTime);
+        Lifecycle.FlushDestroyQueue();
+        SafeInvoke(FrameEnded);
+    }
+
+    /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>
+    public void RunFrames(int count, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step(frameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds or the frame limit is reached; returns whether it held.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000, float frameSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(frameSeconds);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Finds the first component of a type in the loaded scenes.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds every component of a type in the loaded scenes.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.CollectInChildren(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>Finds the first active object with the name in the loaded scenes (searching whole trees).</summary>
+    public SceneObject? FindObject(string name, bool includeInactive = false)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindByName(root, name, includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds the active objects with the tag in the loaded scenes.</summary>
+    public List<SceneObject> FindObjectsWithTag(string tag, bool includeInactive = false)
+    {
+        var list = new List<SceneObject>();
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                CollectByTag(root, tag, includeInactive, list);
+            }
+        }
+
+        return list;
+    }
+
+    private static SceneObject? FindByName(SceneObject obj, string name, bool includeInactive)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        foreach (var child in obj.Children)
+        {
+            var found = FindByName(child, name, includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void CollectByTag(SceneObject obj, string tag, bool includeInactive, List<SceneObject> list)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+        {
+            return;
+        }
+
+        if (obj.Tag == tag)
+        {
+            list.Add(obj);
+        }
+
+        foreach (var child in obj.Children)
+        {
+            CollectByTag(child, tag, includeInactive, list);
+        }
+    }
+
+    /// <summary>Invokes every handler of an event, logging (not propagating) what any of them throws.</summary>
+    public void SafeInvoke(Action? handlers)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)d)();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    public void SafeInvoke<T>(Action<T>? handlers, T arg)
+    {
+        if (handlers == null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)d)(arg);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private void Tick(List<IFrameSystem> systems, float dt)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Tick(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private List<IFrameSystem> ListFor(FramePhase phase) => phase switch
+    {
+        FramePhase.Physics => physics,
+        FramePhase.Animation => animation,
+        _ => tweens,
+    };
+}
