@@ -96,3 +96,9 @@ public interface IRenderBackend
     /// <summary>Forgets loaded textures that are no longer wanted.</summary>
     void Release(Texture texture);
 }
+
+/// <summary>Fills a frame's draw list from the loaded scenes (cameras, sprites, canvases).</summary>
+public interface IFramePresenter
+{
+    void BuildFrame(DrawList list);
+}
