@@ -1,0 +1,104 @@
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Storage;
+using OstrelEngine.Text;
+
+namespace OstrelEngine.Persistence;
+
+/// <summary>
+/// The preferences that outlive every saved game: chapters unlocked, language, volumes and whether a game
+/// was ever started. The only code that names the preference keys. Every write is saved at once.
+/// </summary>
+public sealed class PlayerPrefsService : IPlayerPrefsService
+{
+    public const string ChaptersUnlockedKey = "ChaptersUnlocked";
+    public const string LanguageKey = "Language";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string SfxVolumeKey = "SfxVolume";
+    public const string GameWasStartedKey = "GameWasStarted";
+
+    private static PreferencesStore? assigned;
+    private static PreferencesStore? opened;
+
+    /// <summary>
+    /// The store the operations use: the one assigned (tests, the host), else the store of the current
+    /// runtime's data folder, opened on first use and reopened when that folder changes.
+    /// </summary>
+    public static PreferencesStore Store
+    {
+        get
+        {
+            if (assigned != null)
+            {
+                return assigned;
+            }
+
+            string folder = Path.GetFullPath(GameRuntime.RequireCurrent().Application.DataFolder);
+            if (opened == null || opened.Folder != folder)
+            {
+                opened = PreferencesStore.Open(folder);
+            }
+
+            return opened;
+        }
+
+        set => assigned = value;
+    }
+
+    /// <summary>Forgets the assigned and the opened store; the next use opens the current runtime's one.</summary>
+    public static void ResetStore()
+    {
+        assigned = null;
+        opened = null;
+    }
+
+    public static int GetChaptersUnlocked() => Store.GetInt(ChaptersUnlockedKey, 1);
+
+    public static void SetChaptersUnlocked(int chaptersUnlocked) => Write(s => s.SetInt(ChaptersUnlockedKey, chaptersUnlocked));
+
+    public static float GetMusicVolume() => Store.GetFloat(MusicVolumeKey, 1f);
+
+    public static void SetMusicVolume(float newVolume) => Write(s => s.SetFloat(MusicVolumeKey, newVolume));
+
+    public static float GetSfxVolume() => Store.GetFloat(SfxVolumeKey, 1f);
+
+    public static void SetSfxVolume(float newVolume) => Write(s => s.SetFloat(SfxVolumeKey, newVolume));
+
+    /// <summary>
+    /// The saved language, or <paramref name="defaultLanguage"/> when none (or a blank text) is saved.
+    /// A saved text that is not a member name of <see cref="GameLanguage"/> (case ignored) raises <see cref="ArgumentException"/>;
+    /// numbers are not accepted as names.
+    /// </summary>
+    public static GameLanguage GetLanguage(GameLanguage defaultLanguage)
+    {
+        string saved = Store.GetString(LanguageKey, "");
+        if (string.IsNullOrWhiteSpace(saved))
+        {
+            return defaultLanguage;
+        }
+
+        foreach (var name in Enum.GetNames<GameLanguage>())
+        {
+            if (string.Equals(name, saved.Trim(), StringComparison.OrdinalIgnoreCase))
+            {
+                return Enum.Parse<GameLanguage>(name);
+            }
+        }
+
+        throw new ArgumentException($"Requested value '{saved}' was not found.", nameof(defaultLanguage));
+    }
+
+    public static void SetLanguage(GameLanguage value) => Write(s => s.SetString(LanguageKey, value.ToString()));
+
+    public static bool GetWasStartedPreviously() => Store.GetInt(GameWasStartedKey, 0) == 1;
+
+    public static void SetGameWasStarted() => Write(s => s.SetInt(GameWasStartedKey, 1));
+
+    public string GetSavedLanguage() => DeviceLanguage.Current.ToString();
+
+    private static void Write(Action<PreferencesStore> set)
+    {
+        var store = Store;
+        set(store);
+        store.Save();
+    }
+}
