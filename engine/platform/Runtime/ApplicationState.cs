@@ -11,6 +11,9 @@ public enum RuntimePlatform
     Android,
     IPhonePlayer,
     Headless,
+    OSXEditor,
+    WindowsEditor,
+    LinuxEditor,
 }
 
 /// <summary>Opens an outside address (a web page or store page).</summary>
