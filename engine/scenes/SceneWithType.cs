@@ -1,0 +1,19 @@
+namespace OstrelEngine.Scenes;
+
+/// <summary>A scene of a chapter together with the type it is opened as.</summary>
+[Serializable]
+public sealed class SceneWithType
+{
+    public SceneReference? sceneReference;
+    public SceneType sceneType;
+
+    public SceneWithType()
+    {
+    }
+
+    public SceneWithType(string scenePath, SceneType sceneType)
+    {
+        sceneReference = new SceneReference(scenePath);
+        this.sceneType = sceneType;
+    }
+}
