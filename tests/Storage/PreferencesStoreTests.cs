@@ -48,6 +48,16 @@ public class PreferencesStoreTests
     }
 
     [Fact]
+    public void AKeyNamedInTwoSectionsKeepsTheLastKind()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(PreferencesStore.FileName), "{\"ints\": {\"a\": 1}, \"strings\": {\"a\": \"x\"}}");
+        var store = PreferencesStore.Open(dir.Path);
+        Assert.Equal(-1, store.GetInt("a", -1));
+        Assert.Equal("x", store.GetString("a"));
+    }
+
+    [Fact]
     public void DeleteKeyRemovesItFromTheSavedFile()
     {
         using var dir = new TempFolder();

@@ -207,6 +207,9 @@ public sealed class PreferencesStore
             foreach (var entry in section.Value.EnumerateObject())
             {
                 var value = entry.Value;
+
+                // A key holds one kind of value; when a hand-edited file names it twice, the last one counts.
+                Remove(entry.Name);
                 switch (section.Name)
                 {
                     case "ints":
