@@ -1,0 +1,178 @@
+using OstrelEngine.Logic;
+using OstrelEngine.Platform;
+
+namespace OstrelEngine.Tests.Logic;
+
+public sealed class VariablesTests : IDisposable
+{
+    private readonly GameRuntime runtime = new();
+
+    public VariablesTests()
+    {
+        runtime.MakeCurrent();
+        AllLevelsVariables.Instance = Tree();
+    }
+
+    public void Dispose() => AllLevelsVariables.Instance = null;
+
+    /// <summary>global{intro} > workshop{fuse, lights=true} > drawer{open}; a second "drawer" category later in pre-order.</summary>
+    internal static AllLevelsVariables Tree()
+    {
+        var drawer = new Category { id = "drawer", conditions = { new Variable("open", false) } };
+        var workshop = new Category
+        {
+            id = "workshop",
+            conditions = { new Variable("fuse", false), new Variable("lights", true) },
+            childCategories = { drawer },
+        };
+        var shadow = new Category { id = "drawer", conditions = { new Variable("other", false) } };
+        var root = new Category
+        {
+            id = "global",
+            conditions = { new Variable("intro", false) },
+            childCategories = { workshop, shadow },
+        };
+        return new AllLevelsVariables { globalCategory = root };
+    }
+
+    [Fact]
+    public void Flags_start_at_their_defaults_and_setting_back_to_default_leaves_no_entry()
+    {
+        var v = new Variables();
+        Assert.False(v.GetState("workshop", "fuse"));
+        Assert.True(v.GetState("workshop", "lights"));
+
+        v.SetState("workshop", "fuse", true);
+        v.SetState("workshop", "lights", false);
+        Assert.True(v.GetState("workshop", "fuse"));
+        Assert.False(v.GetState("workshop", "lights"));
+        Assert.Equal(
+            "{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuse\",\"currentState\":true}," +
+            "{\"categoryId\":\"workshop\",\"conditionId\":\"lights\",\"currentState\":false}]}",
+            v.Serialize());
+
+        v.SetState("workshop", "fuse", false);
+        v.SetState("workshop", "lights", true);
+        Assert.Empty(v.variableStates);
+        Assert.Equal("{\"variableStates\":[]}", v.Serialize());
+    }
+
+    [Fact]
+    public void Setting_the_same_flag_twice_keeps_one_entry()
+    {
+        var v = new Variables();
+        v.SetState("global", "intro", true);
+        v.SetState("global", "intro", true);
+        Assert.Single(v.variableStates);
+    }
+
+    [Theory]
+    [InlineData("workshop", "nope", "Condition workshop:nope not found in the game.")]
+    [InlineData("attic", "fuse", "No category id found: attic")]
+    public void Reading_an_unknown_flag_fails_with_a_message(string category, string id, string message)
+    {
+        var e = Assert.ThrowsAny<OstrelEngineException>(() => new Variables().GetState(category, id));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Setting_an_unknown_flag_fails_and_changes_nothing()
+    {
+        var v = new Variables();
+        v.SetState("global", "intro", true);
+        var e = Assert.Throws<GameLogicException>(() => v.SetState("workshop", "nope", true));
+        Assert.Equal("Variable nope doesn't exist.", e.Message);
+        Assert.Single(v.variableStates);
+        var c = Assert.Throws<NoCategoryException>(() => v.SetState("attic", "x", true));
+        Assert.Equal("attic", c.categoryId);
+    }
+
+    [Fact]
+    public void Categories_are_found_at_any_depth_and_the_first_in_pre_order_wins()
+    {
+        var all = AllLevelsVariables.Instance!;
+        Assert.Equal("open", all.GetCategoryById("drawer").conditions[0].id);
+        Assert.Equal(new[] { "global", "workshop", "drawer", "drawer" }, all.AllCategoryIds());
+        Assert.Throws<ArgumentNullException>(() => all.GetCategoryById(" "));
+        Assert.Equal(
+            new[] { "global.intro", "workshop.fuse", "workshop.lights", "drawer.open", "drawer.other" },
+            all.GetAllRequirements().Select(r => r.categoryId + "." + r.conditionId));
+    }
+
+    [Fact]
+    public void Load_restores_the_saved_flags_and_drops_unknown_ones_with_an_error()
+    {
+        var saved = "{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"gone\",\"currentState\":true}," +
+                    "{\"categoryId\":\"drawer\",\"conditionId\":\"open\",\"currentState\":true}]}";
+        var v = new Variables();
+        v.Load(saved);
+        Assert.True(v.GetState("drawer", "open"));
+        Assert.Single(v.variableStates);
+        Assert.True(runtime.Log.Contains("Unknown condition is loaded: (gone). Not loading it."));
+    }
+
+    [Theory]
+    [InlineData("null", "Wrapper is null.")]
+    [InlineData("{}", "Condition states is null.")]
+    public void Load_of_an_empty_record_fails(string saved, string message)
+    {
+        var e = Assert.Throws<GameLogicException>(() => new Variables().Load(saved));
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Load_with_a_removed_category_aborts_and_keeps_the_previous_flags()
+    {
+        var v = new Variables();
+        v.SetState("global", "intro", true);
+        Assert.Throws<NoCategoryException>(() =>
+            v.Load("{\"variableStates\":[{\"categoryId\":\"attic\",\"conditionId\":\"x\",\"currentState\":true}]}"));
+        Assert.True(v.GetState("global", "intro"));
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, false)]
+    public void A_requirement_is_fulfilled_when_the_flag_has_the_required_value(bool required, bool flag, bool fulfilled)
+    {
+        var v = new Variables();
+        v.SetState("workshop", "fuse", flag);
+        var req = new Requirement("workshop", "fuse") { requiredState = required };
+        Assert.Equal(fulfilled, v.IsFulfilled(req));
+    }
+
+    [Theory]
+    [InlineData("", "fuse", "Category id can't be null. Condition id fuse")]
+    [InlineData("workshop", " ", "Category id workshop, but condition id null.")]
+    [InlineData("attic", "fuse", "No category id found: attic")]
+    [InlineData("workshop", "open", "There is no condition workshop:open.")]
+    public void Validate_names_what_is_wrong(string category, string id, string message)
+    {
+        var e = Assert.Throws<ValidateException>(() => new Requirement(category, id).Validate());
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void Requirements_compare_by_flag_and_print_their_value()
+    {
+        var cmp = new RequirementComparer();
+        var a = new Requirement("workshop", "fuse");
+        var b = new Requirement("workshop", "fuse") { requiredState = false };
+        Assert.True(cmp.Equals(a, b));
+        Assert.Equal(cmp.GetHashCode(a), cmp.GetHashCode(b));
+        Assert.False(cmp.Equals(a, new Requirement("workshop", "lights")));
+        Assert.Equal("Will not compare when one element is null.", Assert.Throws<GameLogicException>(() => cmp.Equals(a, null)).Message);
+        Assert.Equal("workshop.fuse required False", b.ToString());
+        Assert.True(new VariableState("a", "b", true).Equals(new VariableState("a", "b", false)));
+    }
+
+    [Fact]
+    public void Without_the_asset_the_missing_message_is_logged()
+    {
+        AllLevelsVariables.Instance = null;
+        Assert.Null(AllLevelsVariables.Instance);
+        Assert.True(runtime.Log.Contains("AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions."));
+    }
+}
