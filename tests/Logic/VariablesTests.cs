@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 

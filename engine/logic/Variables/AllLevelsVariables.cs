@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Logic;

@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Utilities;
 namespace OstrelEngine.Logic;
 
 /// <summary>A test of one story flag: fulfilled when the flag has <see cref="requiredState"/>.</summary>

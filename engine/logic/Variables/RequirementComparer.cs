@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Utilities;
 namespace OstrelEngine.Logic;
 
 /// <summary>Compares requirements by the flag they test, ignoring the required value.</summary>

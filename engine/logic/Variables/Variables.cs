@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Utilities;
 using System.Text;
 using System.Text.Json;
 using OstrelEngine.Platform;
