@@ -1,0 +1,6 @@
+namespace OstrelEngine.Inventory;
+
+/// <summary>A chapter data asset; its fields are not built yet.</summary>
+public class Chapter
+{
+}
