@@ -107,9 +107,15 @@ public class StartupTests
         var under = new SceneObject("TimerUnder", rootObj).AddComponent<TimerView>();
         rootObj.AddComponent<QuenmarPart1FrameworkRoot>();
         var after = new SceneObject("TimerAfter", scene).AddComponent<TimerView>();
+        var controller = new SceneObject("SceneController", scene).AddComponent<SceneControllerView>();
 
         var mediators = new[] { before, under, after }.Select(v => Assert.IsType<TimerMediator>(v.Mediator)).ToArray();
         Assert.Equal(3, mediators.Distinct().Count());
         Assert.All(mediators, m => Assert.Same(mediators[0].TimerService, m.TimerService));
+
+        // A view with its own dispatcher access gets the context's dispatcher, as its mediator does.
+        var context = rootObj.GetComponent<QuenmarPart1FrameworkRoot>()!.context!;
+        Assert.Same(context.Dispatcher, controller.Dispatcher);
+        Assert.Same(context.Dispatcher, controller.Mediator!.Dispatcher);
     }
 }
