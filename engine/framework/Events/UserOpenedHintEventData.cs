@@ -1,0 +1,11 @@
+using OstrelEngine.Pager;
+
+namespace OstrelEngine.Framework.Events;
+
+/// <summary>Payload of "USER_OPENED_HINT".</summary>
+public sealed class UserOpenedHintEventData
+{
+    public Hint? hint;
+
+    public override string ToString() => "hint " + hint?.Name;
+}

@@ -1,0 +1,11 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Framework.Timer;
+
+/// <summary>Gives the timer mediator its once-per-frame tick; timers run only while one exists.</summary>
+public class TimerView : View
+{
+    public event Action? Ticked;
+
+    protected override void Update() => Ticked?.Invoke();
+}

@@ -1,0 +1,8 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Interaction;
+
+/// <summary>The scene side of the Snapshot pair; its behaviour is not built yet.</summary>
+public class SnapshotView : View
+{
+}

@@ -1,0 +1,8 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Inventory;
+
+/// <summary>The logic side of the Inventory pair; its behaviour is not built yet.</summary>
+public class InventoryMediator : Mediator<InventoryView>
+{
+}

@@ -1,0 +1,8 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Inventory;
+
+/// <summary>The scene side of the InventorySlot pair; its behaviour is not built yet.</summary>
+public class InventorySlotView : View
+{
+}

@@ -1,0 +1,8 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Persistence;
+
+/// <summary>The scene side of the RememberSprite pair; its behaviour is not built yet.</summary>
+public class RememberSpriteView : View
+{
+}

@@ -1,0 +1,8 @@
+using OstrelEngine.Platform.Injection;
+
+namespace OstrelEngine.Text;
+
+/// <summary>The scene side of the Terminal pair; its behaviour is not built yet.</summary>
+public class TerminalView : EventView
+{
+}
