@@ -362,7 +362,8 @@ public sealed class PhysicsWorld2D : IFrameSystem
             {
                 foreach (var fa in ca.Fixtures)
                 {
-                    fa.GetAABB(out var box, 0);
+                    // The fixture's own stored box goes stale on teleports; compute it from the pose.
+                    fa.Shape.ComputeAABB(out var box, ref xfA, 0);
                     queryBuffer.Clear();
                     world.QueryAABB(f =>
                     {
