@@ -126,4 +126,29 @@ public class ColliderWorldMembershipTests
         Assert.True(collider.OverlapPoint(new Vector2(x, 0)));
         Assert.Null(collider.AttachedRigidbody);
     }
+
+    [Fact]
+    public void NonFiniteTransformOrInputsAreRefusedWithAWarningAndTheWorldGoesOn()
+    {
+        var f = new PhysicsFixture();
+        var (broken, brokenCollider) = f.MakeWith<CircleCollider2D>("Broken", 0, 0);
+        var (ball, _) = f.MakeWith<CircleCollider2D>("Ball", 3, 0, RigidbodyType2D.Dynamic);
+        var rb = ball.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(1, 0);
+
+        broken.Transform.Position = new Vector3(float.NaN, 0, 0);
+        rb.AddForce(new Vector2(float.PositiveInfinity, 0));
+        rb.Velocity = new Vector2(float.NaN, 0);
+        rb.MovePosition(new Vector2(0, float.NaN));
+        f.Steps(50);
+
+        Assert.True(f.Runtime.Log.Contains("`Broken` has a position, rotation or scale that is not a finite number", LogLevel.Warning));
+        Assert.True(f.Runtime.Log.Contains("Ignored a force that is not a finite number on `Ball`", LogLevel.Warning));
+        Assert.True(f.Runtime.Log.Contains("Ignored a velocity that is not a finite number on `Ball`", LogLevel.Warning));
+        Assert.Equal(4f, PhysicsFixture.Pos(ball).X, 0.01f);
+        Assert.True(brokenCollider.OverlapPoint(Vector2.Zero)); // kept its last good place
+
+        broken.Transform.Position = new Vector3(-2, 0, 0);
+        Assert.True(brokenCollider.OverlapPoint(new Vector2(-2, 0)));
+    }
 }

@@ -63,9 +63,10 @@ public abstract class Collider2D : Component
 
     internal List<Fixture> Fixtures { get; } = new();
 
-    /// <summary>True when the world point lies inside this collider (false when it is not in the world).</summary>
+    /// <summary>True when the world point lies inside this collider where its transform is now (false when it is not in the world).</summary>
     public bool OverlapPoint(Vector2 worldPoint)
     {
+        World?.SyncTransformOf(this);
         var p = worldPoint.ToAether();
         foreach (var f in Fixtures)
         {

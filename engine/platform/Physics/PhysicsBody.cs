@@ -12,6 +12,7 @@ namespace OstrelEngine.Platform.Physics;
 internal sealed class PhysicsBody
 {
     private readonly List<Shape> shapeBuffer = new();
+    private bool warnedNotFinite;
 
     public PhysicsBody(PhysicsWorld2D world, SceneObject owner, Body body)
     {
@@ -21,11 +22,8 @@ internal sealed class PhysicsBody
         body.Tag = this;
         body.SleepingAllowed = false; // a teleported trigger must still notice a resting body
         body.IgnoreGravity = true; // gravity is applied per body with its scale
-        ReadTransform(out var position, out float rotation, out var scale);
-        body.SetTransform(position.ToAether(), rotation * AetherConvert.DegToRad);
-        SyncedPosition = position;
-        SyncedRotation = rotation;
-        SyncedScale = scale;
+        SyncedScale = Vector2.One;
+        PullTransform();
     }
 
     public PhysicsWorld2D World { get; }
@@ -57,6 +55,8 @@ internal sealed class PhysicsBody
         rotation = t.Rotation;
         scale = new Vector2(s.X, s.Y);
     }
+
+    private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     /// <summary>Writes the rigidbody's settings (or a static body's) into the library's body.</summary>
     public void ApplySettings()
@@ -127,6 +127,19 @@ internal sealed class PhysicsBody
     public void PullTransform()
     {
         ReadTransform(out var position, out float rotation, out var scale);
+        if (!IsFinite(position) || !float.IsFinite(rotation) || !IsFinite(scale))
+        {
+            // A broken transform would poison the library's tree; the body stays where it was.
+            if (!warnedNotFinite)
+            {
+                warnedNotFinite = true;
+                Owner.Runtime.Log.Warning($"`{Owner.Name}` has a position, rotation or scale that is not a finite number; its physics body stays where it was.", Owner);
+            }
+
+            return;
+        }
+
+        warnedNotFinite = false;
         if (scale != SyncedScale)
         {
             SyncedScale = scale;

@@ -85,6 +85,14 @@ public sealed class PhysicsWorld2D : IFrameSystem
         }
     }
 
+    internal void SyncTransformOf(Collider2D collider)
+    {
+        if (bodies.TryGetValue(collider.SceneObject, out var body))
+        {
+            body.PullTransform();
+        }
+    }
+
     /// <summary>Every collider whose shape contains the world point, triggers included, optionally filtered.</summary>
     public List<Collider2D> OverlapPoint(Vector2 point, Predicate<Collider2D>? filter = null)
     {

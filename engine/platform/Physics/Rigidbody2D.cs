@@ -105,6 +105,12 @@ public sealed class Rigidbody2D : Component
         get => Body?.Body.LinearVelocity.ToNumerics() ?? velocity;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+            {
+                Runtime.Log.Warning($"Ignored a velocity that is not a finite number on `{Name}`.", this);
+                return;
+            }
+
             velocity = value;
             if (Body != null)
             {
@@ -119,6 +125,12 @@ public sealed class Rigidbody2D : Component
         get => Body != null ? Body.Body.AngularVelocity * AetherConvert.RadToDeg : angularVelocity;
         set
         {
+            if (!float.IsFinite(value))
+            {
+                Runtime.Log.Warning($"Ignored an angular velocity that is not a finite number on `{Name}`.", this);
+                return;
+            }
+
             angularVelocity = value;
             if (Body != null)
             {
@@ -183,6 +195,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>A torque over the next step, or with <see cref="ForceMode2D.Impulse"/> an angular impulse.</summary>
     public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
     {
+        if (!float.IsFinite(torque))
+        {
+            Runtime.Log.Warning($"Ignored a torque that is not a finite number on `{Name}`.", this);
+            return;
+        }
+
         var body = Body?.Body;
         if (body == null)
         {
@@ -204,10 +222,30 @@ public sealed class Rigidbody2D : Component
     /// Moves the body to a world position over the next physics step, sweeping through what lies between
     /// (so contacts and triggers on the way are noticed); meant for kinematic bodies.
     /// </summary>
-    public void MovePosition(Vector2 position) => PendingMove = position;
+    public void MovePosition(Vector2 position)
+    {
+        if (float.IsFinite(position.X) && float.IsFinite(position.Y))
+        {
+            PendingMove = position;
+        }
+        else
+        {
+            Runtime.Log.Warning($"Ignored a move to a position that is not a finite number on `{Name}`.", this);
+        }
+    }
 
     /// <summary>Turns the body to a world rotation (degrees) over the next physics step.</summary>
-    public void MoveRotation(float degrees) => PendingRotation = degrees;
+    public void MoveRotation(float degrees)
+    {
+        if (float.IsFinite(degrees))
+        {
+            PendingRotation = degrees;
+        }
+        else
+        {
+            Runtime.Log.Warning($"Ignored a rotation that is not a finite number on `{Name}`.", this);
+        }
+    }
 
     internal void ClearPendingMove()
     {
