@@ -18,5 +18,9 @@ public static class Physics2D
     public static List<Collider2D> OverlapPoint(Vector2 point, Predicate<Collider2D>? filter = null) =>
         World.OverlapPoint(point, filter);
 
+    /// <summary>The nearest collider along a ray, or null; see <see cref="PhysicsWorld2D.Raycast"/>.</summary>
+    public static RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = 1000f, Predicate<Collider2D>? filter = null) =>
+        World.Raycast(origin, direction, distance, filter);
+
     public static void SyncTransforms() => World.SyncTransforms();
 }

@@ -124,6 +124,45 @@ public sealed class PhysicsWorld2D : IFrameSystem
         return found;
     }
 
+    /// <summary>
+    /// The nearest collider a ray meets from <paramref name="origin"/> along <paramref name="direction"/> within
+    /// <paramref name="distance"/>, triggers included unless filtered. Shapes the ray starts inside are not hit.
+    /// </summary>
+    public RaycastHit2D? Raycast(Vector2 origin, Vector2 direction, float distance = 1000f, Predicate<Collider2D>? filter = null)
+    {
+        if (direction.LengthSquared() <= 0 || !(distance > 0) || !float.IsFinite(distance) ||
+            !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(direction.X) || !float.IsFinite(direction.Y))
+        {
+            return null;
+        }
+
+        SyncTransforms();
+        var end = origin + (Vector2.Normalize(direction) * distance);
+        var candidates = new List<(Collider2D Collider, Vector2 Point, Vector2 Normal, float Fraction)>();
+        world.RayCast((fixture, point, normal, fraction) =>
+        {
+            if (fixture.Tag is Collider2D c)
+            {
+                candidates.Add((c, point.ToNumerics(), normal.ToNumerics(), fraction));
+            }
+
+            return 1f; // collect all; the filter runs outside the library's call
+        }, origin.ToAether(), end.ToAether());
+
+        RaycastHit2D? best = null;
+        float bestFraction = float.MaxValue;
+        foreach (var (c, point, normal, fraction) in candidates)
+        {
+            if (fraction < bestFraction && (filter == null || filter(c)))
+            {
+                bestFraction = fraction;
+                best = new RaycastHit2D(c, point, normal, fraction * distance);
+            }
+        }
+
+        return best;
+    }
+
     internal void AddCollider(Collider2D collider)
     {
         if (collider.World != null)
