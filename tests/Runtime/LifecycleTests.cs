@@ -112,6 +112,24 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ComponentDisabledBeforeItsStartStartsWhenEnabledAgainAndOnlyOnce()
+    {
+        var f = new RuntimeFixture();
+        var r = f.MakeRecorder("A");
+        r.Enabled = false;
+        f.Step(2);
+        Assert.DoesNotContain("A.Start", f.Log.Calls);
+
+        r.Enabled = true;
+        f.Step(2);
+        r.Enabled = false;
+        r.Enabled = true;
+        f.Step();
+        Assert.Equal(1, f.Log.Count("A.Start"));
+        Assert.True(f.Log.Calls.IndexOf("A.Start") < f.Log.Calls.IndexOf("A.Update"));
+    }
+
+    [Fact]
     public void DisablingAndEnablingAComponentCallsOnDisableAndOnEnableButStartsOnce()
     {
         var f = new RuntimeFixture();
