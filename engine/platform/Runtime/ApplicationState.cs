@@ -96,9 +96,12 @@ public sealed class ApplicationState
             return;
         }
 
+        // Web addresses go on escaped; store and mail addresses as written, since escaping rewrites
+        // "market://details?id=..." into a different address.
+        string target = uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps ? uri.AbsoluteUri : address.Trim();
         try
         {
-            AddressOpener.Open(uri.AbsoluteUri);
+            AddressOpener.Open(target);
         }
         catch (Exception e)
         {

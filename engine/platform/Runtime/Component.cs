@@ -108,14 +108,19 @@ public abstract class Component
 
     /// <summary>
     /// Starts a resumable routine on this component. It runs at once up to its first wait and is then
-    /// resumed once per frame; it ends with the component's object being deactivated or destroyed.
+    /// resumed once per frame; it ends when the component is disabled or destroyed or its object is deactivated.
     /// </summary>
     public Routine StartRoutine(IEnumerator body)
     {
         var routine = new Routine(this, body);
-        if (!IsActiveAndEnabled && !(sceneObject?.ActiveInHierarchy ?? false))
+        string? refusal = IsDestroyed ? "is destroyed"
+            : !SceneObject.ActiveInHierarchy ? "is inactive"
+            : !enabled ? $"({GetType().Name}) is disabled"
+            : null;
+        if (refusal != null)
         {
-            Runtime.Log.Error($"Routine could not be started because `{Name}` is inactive.", this);
+            // A routine on a dead or disabled component would never be stopped by it.
+            Runtime.Log.Error($"Routine could not be started because `{Name}` {refusal}.", this);
             routine.Stop();
             return routine;
         }

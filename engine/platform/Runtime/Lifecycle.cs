@@ -71,7 +71,7 @@ internal sealed class Lifecycle
         }
         else if (c.EnabledState)
         {
-            Disable(c, stopRoutines: false);
+            Disable(c, stopRoutines: true);
         }
     }
 

@@ -22,6 +22,7 @@ public sealed class SceneManager
     private readonly List<string> buildList = new();
     private int nextHandle = 1;
     private Scene? activeScene;
+    private Scene? persistent;
 
     internal SceneManager(GameRuntime runtime) => this.runtime = runtime;
 
@@ -46,6 +47,9 @@ public sealed class SceneManager
 
     /// <summary>Raised when unused assets are released, so caches (textures, sounds) can drop what nothing uses.</summary>
     public event Action? UnusedAssetsReleased;
+
+    /// <summary>The first scene loaded; it holds the game's long-lived objects and is never unloaded.</summary>
+    public Scene? PersistentScene => persistent;
 
     /// <summary>The scene new root objects go into when none is named.</summary>
     public Scene ActiveScene
@@ -82,6 +86,7 @@ public sealed class SceneManager
         var scene = new Scene(runtime, path, buildList.IndexOf(path), nextHandle++) { IsLoaded = true };
         loaded.Add(scene);
         activeScene ??= scene;
+        persistent ??= scene;
         return scene;
     }
 
@@ -132,6 +137,11 @@ public sealed class SceneManager
 
     public AsyncOperation UnloadSceneAsync(Scene scene)
     {
+        if (scene == persistent)
+        {
+            return Failed(PersistentMessage(scene));
+        }
+
         var op = new AsyncOperation { Scene = scene };
         pending.Add((op, () =>
         {
@@ -161,6 +171,11 @@ public sealed class SceneManager
 
     public void UnloadNow(Scene scene)
     {
+        if (scene == persistent)
+        {
+            throw new InvalidOperationException(PersistentMessage(scene));
+        }
+
         foreach (var root in scene.RootObjects.ToArray())
         {
             SceneObject.DestroyImmediate(root);
@@ -201,6 +216,8 @@ public sealed class SceneManager
         return op;
     }
 
+    private static string PersistentMessage(Scene scene) => $"Scene `{scene.Path}` is the persistent scene and stays loaded.";
+
     private Scene Create(string path)
     {
         var source = Source ?? throw new InvalidOperationException("No scene source is set.");
@@ -218,6 +235,7 @@ public sealed class SceneManager
     {
         loaded.Add(scene);
         activeScene ??= scene;
+        persistent ??= scene;
         scene.IsLoaded = true;
         foreach (var root in scene.RootObjects.ToArray())
         {
