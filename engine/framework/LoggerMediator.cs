@@ -1,8 +1,14 @@
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Framework;
 
-/// <summary>The logic side of the Logger pair; its behaviour is not built yet.</summary>
+/// <summary>Writes a log line for every scene opened and closed while its view lives.</summary>
 public class LoggerMediator : Mediator<LoggerView>
 {
+    private SceneLoadLogger? logger;
+
+    public override void OnRegister() => logger = new SceneLoadLogger(View.SceneObject.Runtime);
+
+    public override void OnRemove() => logger?.Dispose();
 }

@@ -93,6 +93,7 @@ public sealed class GlobalSettings
         {
             chaptersUnlocked = Math.Min(value, chapterCount());
             ChapterUnlocked?.Invoke(chaptersUnlocked);
+            OstrelEngine.Framework.Events.GameEvents.current.ChapterUnlockedEvent(chaptersUnlocked);
             PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
         }
     }
