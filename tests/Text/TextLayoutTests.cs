@@ -130,6 +130,20 @@ public class TextLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData("aaaa<nobr> </nobr>bbbb", "aaaa")]
+    [InlineData("aaaa<nobr> </nobr>bbbb", "aa")]
+    [InlineData("Schloß<nobr> </nobr>„Übergröße”", "Schloß")]
+    public void ANoBreakSpaceNeverEndsOrStartsALine(string markup, string widthOf)
+    {
+        var rich = RichText.Parse(markup);
+        var r = TextLayout.Layout(Font, Size, rich.Text, new TextLayoutSettings { Width = Width(widthOf) + 0.5f }, rich.NoBreak);
+        var lines = LineTexts(rich.Text, r);
+        Assert.True(lines.Length > 1);
+        Assert.Equal(rich.Text, string.Concat(lines));
+        Assert.All(lines, l => Assert.False(l.StartsWith(' ') || l.EndsWith(' '), $"line \"{l}\" is cut at the no-break space"));
+    }
+
     [Fact]
     public void ANoBreakSpanWiderThanTheLineOverflowsWhole()
     {

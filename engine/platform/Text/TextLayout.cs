@@ -15,7 +15,8 @@ namespace OstrelEngine.Platform.Text;
 /// </para>
 /// <para>
 /// Lines break after spaces and at explicit newlines; never inside a no-break range. A word wider than
-/// the box on a line of its own is broken between characters (a no-break range stays whole and overflows).
+/// the box on a line of its own is broken between characters, but never inside or next to a no-break
+/// range (a range wider than the box stays whole and overflows).
 /// </para>
 /// </summary>
 public static class TextLayout
@@ -298,8 +299,11 @@ public static class TextLayout
                 && (cp == 0x200B || Rune.IsWhiteSpace(new Rune(cp)));
         }
 
-        /// <summary>A line may break between i - 1 and i: they are not in the same no-break range.</summary>
-        public bool CanBreakBefore(int i) => noBreakId[i] == 0 || noBreakId[i] != noBreakId[i - 1];
+        /// <summary>
+        /// A word too wide for a line may be cut between i - 1 and i only away from no-break ranges, so
+        /// a range stays whole and a no-break space ("&lt;nobr&gt; &lt;/nobr&gt;") never ends or starts a line.
+        /// </summary>
+        public bool CanBreakBefore(int i) => noBreakId[i] == 0 && noBreakId[i - 1] == 0;
 
         public float Advance(int cp) => cp switch
         {
