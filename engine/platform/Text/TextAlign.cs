@@ -1,0 +1,9 @@
+namespace OstrelEngine.Platform.Text;
+
+/// <summary>Where lines sit across the layout box.</summary>
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
