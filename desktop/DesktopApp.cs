@@ -1,6 +1,7 @@
 using OstrelDesktop.Bench;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
+using Raylib_cs;
 
 namespace OstrelDesktop;
 
@@ -26,6 +27,8 @@ public static class DesktopApp
             return ExitOk;
         }
 
+        // Only the window library's errors reach the console; the game's own log says the rest.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var runtime = new GameRuntime();
         using var sink = new ConsoleLogSink(runtime.Log, output, errors);
         if (options.BenchWindow)

@@ -37,7 +37,6 @@ public sealed class WindowHost
     /// <summary>Opens the window, runs the game made by <paramref name="makeSetup"/> and returns the exit code.</summary>
     public int Run(Func<HostSetup> makeSetup)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
