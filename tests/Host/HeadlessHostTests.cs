@@ -270,4 +270,24 @@ public class HeadlessHostTests
         host.TapWorld(Vector2.Zero);
         Assert.Contains("2:click 640,360", probe.Events);
     }
+
+    private sealed class ThrowingRaycaster : IPointerRaycaster
+    {
+        public int Priority => 0;
+
+        public void Raycast(Vector2 screen, List<PointerHit> hits) => throw new InvalidOperationException("raycaster broke");
+    }
+
+    [Fact]
+    public void ExceptionEscapingAFrameIsReportedAndCounted()
+    {
+        using var host = new HeadlessHost();
+        host.Runtime.Pointer.AddRaycaster(new ThrowingRaycaster());
+        host.PointerDown(new Vector2(5, 5));
+        Assert.False(host.Step());
+        Assert.Equal("raycaster broke", host.Host.LastFrameException?.Message);
+        Assert.Equal(1, host.Host.ErrorCount);
+        Assert.Equal(1, host.FrameCount);
+        Assert.True(host.Step());
+    }
 }
