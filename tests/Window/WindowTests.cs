@@ -65,11 +65,46 @@ public class WindowTests(XvfbFixture x11)
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void ResizedWindowIsLetterboxedAndClicksMapThroughTheViewport()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ostrel-shot-" + Guid.NewGuid().ToString("N"));
+        string shot = Path.Combine(dir, "resized.png");
+        try
+        {
+            using var game = StartDriven("--screenshot", shot);
+            string window = FindWindow();
+            Xdotool("windowsize", "--sync", window, "1000", "700");
+            Xdotool("windowfocus", "--sync", window);
+
+            // 1000x700 shows the 16:9 picture at 1000x562.5 with bars of 68.75 above and below.
+            Xdotool("mousemove", "--window", window, "500", "350");
+            Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            Assert.True(game.WaitForOutput("Demo: click at canvas (960, 540)", TimeSpan.FromSeconds(10)), game.Stdout + "\n" + game.Stderr);
+            Assert.Equal(0, game.WaitForExit(Timeout));
+
+            var png = PngImage.Read(shot);
+            Assert.Equal((1000, 700), (png.Width, png.Height));
+            Assert.Equal(((byte)0, (byte)0, (byte)0), Rgb(png[500, 30]));
+            Assert.Equal(((byte)0, (byte)0, (byte)0), Rgb(png[500, 690]));
+            AssertColour(DemoPresenter.Sky, png[20, 400]);
+            AssertColour(DemoPresenter.Floor, png[500, 600]);
+            AssertColour(DemoPresenter.PanelOdd, png[250, 250]); // one click: the panel changed colour
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
     /// <summary>Starts the demo at 60 frames per second for 5 seconds: long enough to drive, short enough to end on its own.</summary>
-    private OstrelProcess StartDriven()
+    private OstrelProcess StartDriven(params string[] more)
     {
         WindowEnvironment.Require("xdotool");
-        var game = OstrelProcess.Start(x11.Display, "--demo", "--fps", "60", "--frames", "300");
+        var game = OstrelProcess.Start(x11.Display, new[] { "--demo", "--fps", "60", "--frames", "300" }.Concat(more).ToArray());
         Assert.True(game.WaitForOutput("Demo: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
         return game;
     }
@@ -109,6 +144,8 @@ public class WindowTests(XvfbFixture x11)
 
     private static void AssertColour(OstrelEngine.Platform.Color expected, (byte R, byte G, byte B, byte A) actual) =>
         Assert.Equal((expected.R8, expected.G8, expected.B8), (actual.R, actual.G, actual.B));
+
+    private static (byte R, byte G, byte B) Rgb((byte R, byte G, byte B, byte A) p) => (p.R, p.G, p.B);
 
     private static bool HasWhite(PngImage png, int x0, int y0, int x1, int y1)
     {
