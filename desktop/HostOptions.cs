@@ -93,7 +93,7 @@ public sealed class HostOptions
                 value = arg[(eq + 1)..];
             }
 
-            if (!Flags.TryGetValue(flag, out var spec))
+            if (!Flags.TryGetValue(flag, out var entry))
             {
                 return HostParseResult.Fail(arg.StartsWith('-') ? $"Unknown flag {flag}. Try --help." : $"Unexpected argument \"{arg}\". Try --help.");
             }
@@ -103,7 +103,7 @@ public sealed class HostOptions
                 return HostParseResult.Fail($"{flag} is given more than once.");
             }
 
-            if (spec.TakesValue && value == null)
+            if (entry.TakesValue && value == null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
@@ -112,12 +112,12 @@ public sealed class HostOptions
 
                 value = args[++i];
             }
-            else if (!spec.TakesValue && value != null)
+            else if (!entry.TakesValue && value != null)
             {
                 return HostParseResult.Fail($"{flag} takes no value.");
             }
 
-            string? error = spec.Apply(options, value);
+            string? error = entry.Apply(options, value);
             if (error != null)
             {
                 return HostParseResult.Fail(error);
