@@ -2,9 +2,5 @@ namespace OstrelDesktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("ostrel: the host is not built yet.");
-        return 0;
-    }
+    public static int Main(string[] args) => DesktopApp.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
 }

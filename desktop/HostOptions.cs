@@ -1,0 +1,248 @@
+using System.Globalization;
+
+namespace OstrelDesktop;
+
+/// <summary>The command line of <c>ostrel</c>. <see cref="Parse"/> checks every flag; nothing is run here.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Environment variable naming the data folder when <c>--data-dir</c> is not given.</summary>
+    public const string DataDirVariable = "OSTREL_DATA_DIR";
+
+    public const string Usage = """
+        Usage: ostrel [options]
+
+        Plays the game in a window (1280x720, resizable; F11 or Alt+Enter toggles fullscreen).
+
+        Options:
+          --help               Print this text and exit.
+          --headless           Run without a window (no drawing, no sound, no input).
+          --frames N           Run N frames (N >= 1), then quit.
+          --screenshot FILE    With --frames: write the last frame to FILE as PNG. Needs the window.
+          --data-dir DIR       Keep saves and preferences in DIR (default: $OSTREL_DATA_DIR,
+                               else the user's data folder).
+          --scene PATH         Open this scene first, in the "Assets/....scene" form.
+          --fps N              Cap the frame rate at N frames per second (default: vsync).
+          --demo               Open the built-in demo scene instead of the game; it logs the
+                               clicks and back-key presses it receives.
+          --bench-window       Show a benchmark room (200 sprites, 30 texts) and print the
+                               frame rate and frame times.
+          --bench-seconds S    Length of the benchmark in seconds (default 5).
+
+        Exit codes:
+          0  the game quit, or ran its --frames, with no error logged.
+          1  an error or an exception was logged (a component or the runtime failed, the first
+             scene could not be opened, the screenshot could not be written); the run still
+             goes on to its frame count, except that an exception escaping the frame loop
+             itself ends it at once.
+          2  the command line is wrong (unknown flag, missing or bad value).
+        """;
+
+    private delegate string? FlagAction(HostOptions options, string? value);
+
+    /// <summary>Each flag, whether it takes a value, and how it is applied (null, or an error message).</summary>
+    private static readonly Dictionary<string, (bool TakesValue, FlagAction Apply)> Flags = new()
+    {
+        ["--help"] = (false, (o, _) => Set(() => o.Help = true)),
+        ["--headless"] = (false, (o, _) => Set(() => o.Headless = true)),
+        ["--demo"] = (false, (o, _) => Set(() => o.Demo = true)),
+        ["--bench-window"] = (false, (o, _) => Set(() => o.BenchWindow = true)),
+        ["--frames"] = (true, (o, v) => PositiveInt("--frames", v, n => o.Frames = n)),
+        ["--fps"] = (true, (o, v) => PositiveInt("--fps", v, n => o.Fps = n)),
+        ["--bench-seconds"] = (true, (o, v) => PositiveSeconds("--bench-seconds", v, s => o.BenchSeconds = s)),
+        ["--screenshot"] = (true, (o, v) => ScreenshotFile(v, f => o.Screenshot = f)),
+        ["--data-dir"] = (true, (o, v) => DataDirectory(v, d => o.DataDir = d)),
+        ["--scene"] = (true, (o, v) => ScenePath(v, p => o.Scene = p)),
+    };
+
+    public bool Help { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public int? Frames { get; private set; }
+
+    /// <summary>Full path of the PNG to write after the last frame.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>Full path of the data folder given on the command line.</summary>
+    public string? DataDir { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public int? Fps { get; private set; }
+
+    public bool Demo { get; private set; }
+
+    public bool BenchWindow { get; private set; }
+
+    public double BenchSeconds { get; private set; } = 5;
+
+    /// <summary>Reads the command line; flags take their value as the next argument or after '='.</summary>
+    public static HostParseResult Parse(IReadOnlyList<string> args)
+    {
+        var options = new HostOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string flag = arg;
+            string? value = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                flag = arg[..eq];
+                value = arg[(eq + 1)..];
+            }
+
+            if (!Flags.TryGetValue(flag, out var entry))
+            {
+                return HostParseResult.Fail(arg.StartsWith('-') ? $"Unknown flag {flag}. Try --help." : $"Unexpected argument \"{arg}\". Try --help.");
+            }
+
+            if (!seen.Add(flag))
+            {
+                return HostParseResult.Fail($"{flag} is given more than once.");
+            }
+
+            if (entry.TakesValue && value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    return HostParseResult.Fail($"{flag} needs a value.");
+                }
+
+                value = args[++i];
+            }
+            else if (!entry.TakesValue && value != null)
+            {
+                return HostParseResult.Fail($"{flag} takes no value.");
+            }
+
+            string? error = entry.Apply(options, value);
+            if (error != null)
+            {
+                return HostParseResult.Fail(error);
+            }
+        }
+
+        return options.CheckCombination() is { } problem ? HostParseResult.Fail(problem) : HostParseResult.Ok(options);
+    }
+
+    /// <summary>The data folder to use: the flag, else the environment variable (made absolute), else null for the default.</summary>
+    public string? ResolveDataDir(Func<string, string?> environment)
+    {
+        if (DataDir != null)
+        {
+            return DataDir;
+        }
+
+        string? fromEnvironment = environment(DataDirVariable);
+        return string.IsNullOrWhiteSpace(fromEnvironment) ? null : Path.GetFullPath(fromEnvironment);
+    }
+
+    private string? CheckCombination()
+    {
+        if (Help)
+        {
+            return null;
+        }
+
+        if (Screenshot != null && Headless)
+        {
+            return "--screenshot needs the window; it cannot be used with --headless.";
+        }
+
+        if (Screenshot != null && Frames == null)
+        {
+            return "--screenshot needs --frames N: the picture is taken after the last frame.";
+        }
+
+        if (BenchWindow && Headless)
+        {
+            return "--bench-window needs the window; it cannot be used with --headless.";
+        }
+
+        return null;
+    }
+
+    private static string? Set(Action apply)
+    {
+        apply();
+        return null;
+    }
+
+    private static string? PositiveInt(string flag, string? value, Action<int> apply)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+        {
+            return $"{flag} needs a whole number of at least 1, not \"{value}\".";
+        }
+
+        apply(n);
+        return null;
+    }
+
+    private static string? PositiveSeconds(string flag, string? value, Action<double> apply)
+    {
+        if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0 && s <= 3600))
+        {
+            return $"{flag} needs a number of seconds above 0 and at most 3600, not \"{value}\".";
+        }
+
+        apply(s);
+        return null;
+    }
+
+    private static string? ScreenshotFile(string? value, Action<string> apply)
+    {
+        if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            return $"--screenshot needs a file name ending in .png, not \"{value}\".";
+        }
+
+        string full = Path.GetFullPath(value);
+        if (Directory.Exists(full))
+        {
+            return $"--screenshot needs a file name, but \"{value}\" is a folder.";
+        }
+
+        apply(full);
+        return null;
+    }
+
+    private static string? DataDirectory(string? value, Action<string> apply)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "--data-dir needs a folder name.";
+        }
+
+        string full = Path.GetFullPath(value);
+        if (File.Exists(full))
+        {
+            return $"--data-dir needs a folder, but \"{value}\" is a file.";
+        }
+
+        apply(full);
+        return null;
+    }
+
+    /// <summary>Scene paths are content paths, never file-system paths: no rooted paths, no "..", no backslashes.</summary>
+    private static string? ScenePath(string? value, Action<string> apply)
+    {
+        const string Form = "\"Assets/<folders>/<name>.scene\"";
+        if (string.IsNullOrWhiteSpace(value) || !value.StartsWith("Assets/", StringComparison.Ordinal) ||
+            !value.EndsWith(OstrelEngine.Platform.SceneManager.SceneExtension, StringComparison.Ordinal) ||
+            value.Length <= "Assets/".Length + OstrelEngine.Platform.SceneManager.SceneExtension.Length)
+        {
+            return $"--scene needs a path of the form {Form}, not \"{value}\".";
+        }
+
+        if (value.Contains('\\') || value.Split('/').Any(part => part is "" or "." or ".."))
+        {
+            return $"--scene path \"{value}\" may not contain empty, \".\" or \"..\" parts or backslashes.";
+        }
+
+        apply(value);
+        return null;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Hosting;
+using Raylib_cs;
+
+namespace OstrelDesktop;
+
+/// <summary>
+/// Plays the game in a window: 1280x720, resizable, vsync on, Escape kept for the game.
+/// Each loop: frame cap, window input, one runtime frame with the real elapsed time (drawn by the
+/// backend when the runtime ends the frame). Closing the window or the game quitting ends the loop.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Ostrel";
+
+    private readonly GameRuntime runtime;
+    private readonly HostOptions options;
+    private int appliedCap = int.MinValue;
+
+    public WindowHost(GameRuntime runtime, HostOptions options)
+    {
+        this.runtime = runtime;
+        this.options = options;
+    }
+
+    /// <summary>When set, the loop ends after this many seconds of real time (the benchmark).</summary>
+    public double? DurationSeconds { get; init; }
+
+    /// <summary>Real seconds of each loop, filled during the run.</summary>
+    public List<double> FrameTimes { get; } = new();
+
+    public bool AudioAvailable { get; private set; }
+
+    /// <summary>Opens the window, runs the game made by <paramref name="makeSetup"/> and returns the exit code.</summary>
+    public int Run(Func<HostSetup> makeSetup)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            runtime.Log.Error("Could not open the window (is a display available? --headless runs without one).");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        using var audio = new RaylibAudioDevice();
+        audio.Open(runtime.Log);
+        AudioAvailable = audio.AudioAvailable;
+
+        int exitCode;
+        var backend = new RaylibBackend(runtime.Screen, runtime.Log);
+        using (var host = new GameHost(runtime, backend, makeSetup()))
+        {
+            host.Start();
+            exitCode = Loop(host, backend);
+        }
+
+        backend.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private int Loop(GameHost host, RaylibBackend backend)
+    {
+        var input = new RaylibInput(runtime);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool escaped = false;
+        while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
+        {
+            ApplyFrameCap();
+            input.Poll();
+            if (options.Screenshot != null && host.FrameCount == options.Frames - 1)
+            {
+                backend.RequestScreenshot(options.Screenshot);
+            }
+
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = (float)(now - last);
+            FrameTimes.Add(now - last);
+            last = now;
+
+            int drawn = backend.FramesDrawn;
+            bool ok = host.RunFrame(delta);
+            if (backend.FramesDrawn == drawn)
+            {
+                // The runtime did not reach its drawing: still swap buffers so the window takes input.
+                backend.RenderEmpty();
+            }
+
+            if (!ok)
+            {
+                escaped = true;
+                break;
+            }
+
+            if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
+            {
+                break;
+            }
+        }
+
+        if (options.Screenshot != null && backend.ScreenshotWritten != true && !escaped)
+        {
+            runtime.Log.Error($"The screenshot \"{options.Screenshot}\" was not written: the window closed before frame {options.Frames}.");
+        }
+
+        return escaped || host.ErrorCount > 0 ? 1 : 0;
+    }
+
+    /// <summary>The command line's cap wins over the game's own; no cap leaves the pace to vsync.</summary>
+    private void ApplyFrameCap()
+    {
+        int cap = options.Fps ?? runtime.Application.TargetFrameRate;
+        if (cap != appliedCap)
+        {
+            appliedCap = cap;
+            Raylib.SetTargetFPS(cap > 0 ? cap : 0);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace OstrelEngine.Platform.Hosting;
+
+/// <summary>Writes log lines to the console: information to standard output, warnings and errors to standard error.</summary>
+public sealed class ConsoleLogSink : IDisposable
+{
+    private readonly RuntimeLog log;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+
+    public ConsoleLogSink(RuntimeLog log, TextWriter output, TextWriter errors)
+    {
+        this.log = log;
+        this.output = output;
+        this.errors = errors;
+        log.Written += Write;
+    }
+
+    public void Dispose() => log.Written -= Write;
+
+    /// <summary>The console form of a line: the level prefix, the message and the context object in brackets.</summary>
+    public static string Format(LogEntry entry) => entry.Context == null ? entry.ToString() : $"{entry} [{entry.Context}]";
+
+    private void Write(LogEntry entry)
+    {
+        var writer = entry.Level == LogLevel.Info ? output : errors;
+        writer.WriteLine(Format(entry));
+        if (entry.Exception?.StackTrace != null)
+        {
+            writer.WriteLine(entry.Exception.StackTrace);
+        }
+
+        writer.Flush();
+    }
+}

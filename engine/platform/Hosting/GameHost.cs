@@ -1,0 +1,147 @@
+namespace OstrelEngine.Platform.Hosting;
+
+/// <summary>
+/// Joins a runtime to a drawing backend: plugs in the setup's sources, opens the first scene,
+/// runs frames and draws each one when the runtime ends it. The window and the headless host
+/// both run the game through this, so they start and fail the same way.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The scene opened when the setup names none.</summary>
+    public const string EmptyScenePath = "Assets/Empty.scene";
+
+    private readonly HostSetup setup;
+    private bool started;
+
+    public GameHost(GameRuntime runtime, IRenderBackend backend, HostSetup setup)
+    {
+        Runtime = runtime;
+        Backend = backend;
+        this.setup = setup;
+        Runtime.Log.Written += CountErrors;
+        Runtime.FrameEnded += Draw;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public IRenderBackend Backend { get; }
+
+    public IFramePresenter? Presenter => setup.Presenter;
+
+    /// <summary>The list the last frame was drawn from.</summary>
+    public DrawList Frame { get; } = new();
+
+    public int FrameCount { get; private set; }
+
+    /// <summary>Error and exception lines logged since the host was made, including exceptions that escaped a frame.</summary>
+    public int ErrorCount { get; private set; }
+
+    public LogEntry? FirstError { get; private set; }
+
+    /// <summary>The last exception that escaped a frame (the runtime itself failed, not a component).</summary>
+    public Exception? LastFrameException { get; private set; }
+
+    public Scene? FirstScene { get; private set; }
+
+    /// <summary>
+    /// Plugs the sources in and opens the first scene. A first scene that cannot be opened is logged
+    /// as an error and an empty scene opens instead, so the runtime always has an active scene.
+    /// </summary>
+    public void Start()
+    {
+        if (started)
+        {
+            throw new InvalidOperationException("The host has already started.");
+        }
+
+        started = true;
+        if (setup.DataFolder != null)
+        {
+            Runtime.Application.DataFolder = setup.DataFolder;
+        }
+
+        if (setup.BuildList != null)
+        {
+            Runtime.Scenes.SetBuildList(setup.BuildList);
+        }
+
+        if (setup.SceneSource != null)
+        {
+            Runtime.Scenes.Source = setup.SceneSource;
+        }
+
+        if (setup.AssetSource != null)
+        {
+            Runtime.Assets.Source = setup.AssetSource;
+        }
+
+        FirstScene = OpenFirstScene();
+    }
+
+    /// <summary>Runs one frame; returns false when an exception escaped it (it is logged and counted).</summary>
+    public bool RunFrame(float deltaSeconds)
+    {
+        if (!started)
+        {
+            Start();
+        }
+
+        try
+        {
+            Runtime.Step(deltaSeconds);
+            return true;
+        }
+        catch (Exception e)
+        {
+            LastFrameException = e;
+            Runtime.Log.Exception(e);
+            return false;
+        }
+        finally
+        {
+            FrameCount++;
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Log.Written -= CountErrors;
+        Runtime.FrameEnded -= Draw;
+    }
+
+    private Scene OpenFirstScene()
+    {
+        string? path = setup.FirstScenePath;
+        if (path == null)
+        {
+            return Runtime.Scenes.CreateEmpty(EmptyScenePath);
+        }
+
+        try
+        {
+            return Runtime.Scenes.LoadNow(path);
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Error($"Could not open the first scene `{path}`: {e.Message}");
+            return Runtime.Scenes.CreateEmpty(EmptyScenePath);
+        }
+    }
+
+    private void Draw()
+    {
+        Frame.Clear();
+        Frame.ClearColor = Color.Black;
+        Presenter?.BuildFrame(Frame);
+        Backend.Render(Frame);
+    }
+
+    private void CountErrors(LogEntry entry)
+    {
+        if (entry.Level is LogLevel.Error or LogLevel.Exception)
+        {
+            ErrorCount++;
+            FirstError ??= entry;
+        }
+    }
+}
