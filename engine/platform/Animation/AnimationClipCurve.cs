@@ -26,7 +26,10 @@ public sealed class AnimationClipCurve
     public List<string> Frames { get; set; } = new();
 
     /// <summary>The curve's value at a time; before the first key the first value, after the last the last.</summary>
-    public float Evaluate(float time)
+    public float Evaluate(float time) => Evaluate(time, stepped: false);
+
+    /// <summary>As <see cref="Evaluate(float)"/>; <paramref name="stepped"/> forces stepping (on/off and frame properties).</summary>
+    public float Evaluate(float time, bool stepped)
     {
         var keys = Keys;
         int count = keys.Count;
@@ -62,7 +65,7 @@ public sealed class AnimationClipCurve
         }
 
         var a = keys[lo];
-        if (Interpolation == CurveInterpolation.Step || Frames.Count > 0)
+        if (stepped || Interpolation == CurveInterpolation.Step || Frames.Count > 0)
         {
             return a.Value;
         }

@@ -1072,8 +1072,7 @@ public sealed class Animator : Component
             }
 
             var slot = slots[s];
-            float v = curves[i].Evaluate(clipTime);
-            into[s] = slot.Discrete ? slot.FromCurve(curves[i], v) : v;
+            into[s] = slot.Discrete ? slot.FromCurve(curves[i], curves[i].Evaluate(clipTime, stepped: true)) : curves[i].Evaluate(clipTime);
             if (marks[s] == 0)
             {
                 layerTouched.Add(s);
