@@ -858,21 +858,43 @@ public sealed class Animator : Component
         return (int)Math.Clamp(last - first + 1, 0, 8);
     }
 
+    /// <summary>
+    /// Fires the events in the span of state time passed, (from, to] forwards or [to, from) backwards, in the
+    /// order they were passed; on a loop each event fires once for every loop passed (at most 8 loops a step).
+    /// </summary>
     private void FireEvents(int l, int state, float from, float to, float weight)
     {
+        // A clip that has faded out (or sits on a layer turned off) contributes nothing, its events included.
         var clip = stateClips[l][state];
-        if (clip == null || clip.Events.Length == 0 || from == to)
+        if (clip == null || clip.Events.Length == 0 || from == to || weight <= 0f)
         {
             return;
         }
 
-        bool loops = Loops(l, state);
-        foreach (var e in clip.Events)
+        float length = clip.Length;
+        bool forward = to > from;
+        int firstLoop = 0;
+        int lastLoop = 0;
+        if (Loops(l, state))
         {
-            int count = Crossings(from, to, e.Time, clip.Length, loops);
-            for (int i = 0; i < count; i++)
+            firstLoop = (int)Math.Floor(Math.Min(from, to) / length);
+            lastLoop = (int)Math.Floor(Math.Max(from, to) / length);
+            firstLoop = Math.Max(firstLoop, Math.Max(0, lastLoop - 8));
+        }
+
+        var events = clip.Events;
+        for (int step = 0; step <= lastLoop - firstLoop; step++)
+        {
+            int loop = forward ? firstLoop + step : lastLoop - step;
+            for (int j = 0; j < events.Length; j++)
             {
-                Dispatch(e, clip, weight, l, state, to);
+                var e = events[forward ? j : events.Length - 1 - j];
+                float at = (loop * length) + e.Time;
+                bool passed = forward ? from < at && at <= to : to <= at && at < from;
+                if (passed)
+                {
+                    Dispatch(e, clip, weight, l, state, to);
+                }
             }
         }
     }
