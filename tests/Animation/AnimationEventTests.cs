@@ -132,6 +132,33 @@ public class AnimationEventTests
         Assert.Equal(0.75f, f.Animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
     }
 
+    [Fact]
+    public void AReceiverThatRebindsOrHidesTheObjectMidEvaluationTakesEffectAfterIt()
+    {
+        var clip = Clip("slide", 1f, true, Curve(AnimatedProperties.LocalPositionX, (0f, 0f), (1f, 10f)));
+        clip.Events.Add(Event(0.5f, "Rebind"));
+        clip.Events.Add(Event(0.75f, "Hide"));
+        var f = new AnimatorFixture(Controller(State("Idle"), State("Slide", clip)));
+        f.Object.AddComponent<MeddlingReceiver>();
+        f.Animator.Play("Slide");
+
+        f.Animator.Update(0.6f); // Rebind asked for during the evaluation
+        Assert.Equal("Idle", f.Animator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(0f, f.Object.Transform.LocalPosition.X);
+
+        f.Animator.Play("Slide", 0, 0.7f);
+        f.Animator.Update(0.1f); // Hide: the object goes inactive, and the animator starts over
+        Assert.False(f.Object.ActiveSelf);
+        Assert.Equal("Idle", f.Animator.GetCurrentAnimatorStateInfo(0).Name);
+    }
+
+    private sealed class MeddlingReceiver : Component
+    {
+        private void Rebind() => SceneObject.GetComponent<Animator>()!.Rebind();
+
+        private void Hide() => SceneObject.SetActive(false);
+    }
+
     private sealed class ThrowingReceiver : Component
     {
         private void Explode() => throw new InvalidOperationException("boom");
