@@ -68,7 +68,9 @@ public static class ContentTypes
             return null;
         }
 
-        var fitting = candidates.Where(t => baseType.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface).ToList();
+        var fitting = candidates.Where(t => baseType.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
         if (fitting.Count == 1)
         {
             return fitting[0];
