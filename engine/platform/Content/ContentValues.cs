@@ -399,7 +399,7 @@ internal static class ContentValues
         if (value.ValueKind == JsonValueKind.String)
         {
             var text = value.GetString()!;
-            if (text.StartsWith('#') && text.Skip(1).All(Uri.IsHexDigit))
+            if (text.StartsWith('#') && text.Length is 7 or 9 && text.Skip(1).All(Uri.IsHexDigit))
             {
                 try
                 {
