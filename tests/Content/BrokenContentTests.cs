@@ -39,6 +39,7 @@ public class BrokenContentTests
         { Probe("\"shape\": { \"radius\": 1 }"), C + ".shape", "ProbeShape is abstract: the value needs a \"$type\"" },
         { Probe("\"shape\": { \"$type\": \"ProbeSettings\" }"), C + ".shape.$type", "type `OstrelEngine.Tests.Content.Fixtures.ProbeSettings` is not a ProbeShape" },
         { Probe("\"shapes\": [ { \"$type\": \"ProbeCircle\", \"radius\": \"big\" } ]"), C + ".shapes[0].radius", "expected a number, found a string" },
+        { Probe("\"payload\": 3"), C + ".payload", "expected an object with a \"$type\", found a number" },
         { Probe("\"other\": { \"$ref\": \"First/Nobody\" }"), C + ".other.$ref", "no object at `First/Nobody`" },
         { Probe("\"other\": \"First\""), C + ".other", "expected a reference {\"$ref\": \"Path/In/Scene\"}, found a string" },
         { Probe("\"peer\": { \"$ref\": \"First\" }"), C + ".peer", "`First` has no ProbeComponent component" },

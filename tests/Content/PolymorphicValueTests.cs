@@ -15,6 +15,7 @@ public class PolymorphicValueTests
             { "objects": [ { "name": "P", "components": [ {
                 "$type": "ProbeComponent",
                 "shape": { "$type": "ProbeCircle", "radius": 2, "label": "round" },
+                "payload": { "$type": "ProbeSettings", "retries": 9 },
                 "shapes": [
                     { "$type": "OstrelEngine.Tests.Content.Fixtures.ProbeBox", "size": [3, 4] },
                     { "$type": "ProbeCircle", "radius": 1 },
@@ -27,6 +28,7 @@ public class PolymorphicValueTests
         var circle = Assert.IsType<ProbeCircle>(p.Shape);
         Assert.Equal(2f, circle.Radius);
         Assert.Equal("round", circle.Label);
+        Assert.Equal(9, Assert.IsType<ProbeSettings>(p.Payload).Retries);
         Assert.Collection(
             p.Shapes,
             s => Assert.Equal(new Vector2(3, 4), Assert.IsType<ProbeBox>(s).Size),

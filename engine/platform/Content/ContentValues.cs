@@ -213,7 +213,15 @@ internal static class ContentValues
             return (v, ctx) => throw ctx.Error($"{type.Name} cannot be written in content: dictionaries have string keys");
         }
 
-        if (type.IsPrimitive || type == typeof(object) || type.IsPointer || type.IsGenericTypeDefinition)
+        if (type == typeof(object))
+        {
+            // Any value fits an object field, but only a typed object says what to make.
+            return (v, ctx) => v.ValueKind == JsonValueKind.Object && v.TryGetProperty(TypeKey, out _)
+                ? ReadObject(type, v, ctx)
+                : throw Expected(ctx, "an object with a \"$type\"", v);
+        }
+
+        if (type.IsPrimitive || type.IsPointer || type.IsGenericTypeDefinition)
         {
             return (v, ctx) => throw ctx.Error($"values of type {type.Name} cannot be written in content");
         }

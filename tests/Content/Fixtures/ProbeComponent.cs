@@ -28,6 +28,7 @@ public sealed class ProbeComponent : Component
     public Transform? Anchor;
     public ProbeData? Data;
     public Texture? Picture;
+    public object? Payload;
 
     [ContentField]
     private int secret = -1;
