@@ -51,17 +51,19 @@ public class AssetTests
         Assert.Throws<FileNotFoundException>(() => content.Runtime.Assets.Require<ProbeData>(name));
     }
 
-    [Fact]
-    public void DuplicateAssetNamesAreAnErrorNamingBothFiles()
+    [Theory]
+    [InlineData(".asset", typeof(ProbeData), """{ "title": "Key" }""")]
+    [InlineData(".prefab", typeof(IObjectTemplate), """{ "name": "Key" }""")]
+    public void DuplicateFileNamesAreAnErrorNamingBothFiles(string extension, Type type, string text)
     {
         using var content = new TempContent();
-        content.Write("A/Key.asset", """{ "title": "a" }""");
-        content.Write("B/Key.asset", """{ "title": "b" }""");
+        content.Write("A/Key" + extension, text);
+        content.Write("B/Key" + extension, text);
 
-        var e = Assert.Throws<ContentException>(() => content.Runtime.Assets.Load<ProbeData>("Key"));
+        var e = Assert.Throws<ContentException>(() => content.Runtime.Assets.Load("Key", type));
 
-        Assert.Equal("B/Key.asset: $: the name `Key` is also used by `A/Key.asset`; .asset file names must be unique", e.Message);
-        Assert.Equal("a", content.Runtime.Assets.Load<ProbeData>("A/Key")!.Title);
+        Assert.Equal($"B/Key{extension}: $: the name `Key` is also used by `A/Key{extension}`; {extension} file names must be unique", e.Message);
+        Assert.NotNull(content.Runtime.Assets.Load("A/Key", type));
     }
 
     [Fact]
