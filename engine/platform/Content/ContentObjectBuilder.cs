@@ -18,7 +18,7 @@ internal sealed class ContentObjectBuilder
     private readonly List<SceneObject> tops = new();
     private readonly Dictionary<string, SceneObject> byPath = new(StringComparer.Ordinal);
     private readonly List<(SceneObject Obj, JsonElement List, ContentPathPart[] Place)> componentLists = new();
-    private readonly List<(Component Component, ContentTypeInfo Info, JsonElement Spec, ContentPathPart[] Place)> components = new();
+    private readonly List<(Component Component, ContentTypeInfo Info, JsonElement Node, ContentPathPart[] Place)> components = new();
 
     public ContentObjectBuilder(ContentRoot root, string file, Scene scene)
     {
@@ -55,37 +55,37 @@ internal sealed class ContentObjectBuilder
     }
 
     /// <summary>
-    /// First pass for one object and its subtree; the context must be at <paramref name="spec"/>. A holder
+    /// First pass for one object and its subtree; the context must be at <paramref name="node"/>. A holder
     /// object is left inactive (its authored flag goes to <see cref="HolderActive"/>) so nothing under it wakes.
     /// </summary>
-    public SceneObject Create(JsonElement spec, SceneObject? parent, string? parentPath, bool holder)
+    public SceneObject Create(JsonElement node, SceneObject? parent, string? parentPath, bool holder)
     {
-        if (spec.ValueKind != JsonValueKind.Object)
+        if (node.ValueKind != JsonValueKind.Object)
         {
-            throw ctx.Error($"expected an object, found {ContentValues.KindName(spec)}");
+            throw ctx.Error($"expected an object, found {ContentValues.KindName(node)}");
         }
 
-        bool isInstance = spec.TryGetProperty("template", out _);
-        CheckKeys(spec, isInstance ? InstanceKeys : ObjectKeys, isInstance ? "a template instance" : "an object");
+        bool isInstance = node.TryGetProperty("template", out _);
+        CheckKeys(node, isInstance ? InstanceKeys : ObjectKeys, isInstance ? "a template instance" : "an object");
 
-        SceneObject obj = isInstance ? Instantiate(spec, parent, holder, out bool authoredActive) : NewObject(spec, parent, holder, out authoredActive);
+        SceneObject obj = isInstance ? Instantiate(node, parent, holder, out bool authoredActive) : NewObject(node, parent, holder, out authoredActive);
         string path = parentPath == null ? obj.Name : parentPath + "/" + obj.Name;
 
-        if (Optional(spec, "tag", JsonValueKind.String) is { } tag)
+        if (Optional(node, "tag", JsonValueKind.String) is { } tag)
         {
             obj.Tag = tag.GetString()!;
         }
 
-        if (Optional(spec, "layer", null) is { } layer)
+        if (Optional(node, "layer", null) is { } layer)
         {
             obj.Layer = (int)ContentValues.Read(typeof(int), layer, ctx)!;
             ctx.Pop();
         }
 
-        ReadTransform(spec, obj.Transform);
+        ReadTransform(node, obj.Transform);
 
         bool active = authoredActive;
-        if (Optional(spec, "active", null) is { } activeValue)
+        if (Optional(node, "active", null) is { } activeValue)
         {
             active = (bool)ContentValues.Read(typeof(bool), activeValue, ctx)!;
             ctx.Pop();
@@ -107,7 +107,7 @@ internal sealed class ContentObjectBuilder
         }
 
         byPath.TryAdd(path, obj);
-        if (spec.TryGetProperty("components", out var list))
+        if (node.TryGetProperty("components", out var list))
         {
             ctx.Push("components");
             if (list.ValueKind != JsonValueKind.Array)
@@ -119,7 +119,7 @@ internal sealed class ContentObjectBuilder
             ctx.Pop();
         }
 
-        if (spec.TryGetProperty("children", out var children))
+        if (node.TryGetProperty("children", out var children))
         {
             ctx.Push("children");
             ForEachItem(children, "children", (child, _) => Create(child, obj, path, holder: false));
@@ -135,13 +135,13 @@ internal sealed class ContentObjectBuilder
         foreach (var (obj, list, place) in componentLists)
         {
             ctx.Restore(place);
-            ForEachItem(list, "components", (spec, _) => AddComponent(obj, spec));
+            ForEachItem(list, "components", (node, _) => AddComponent(obj, node));
         }
 
-        foreach (var (component, info, spec, place) in components)
+        foreach (var (component, info, node, place) in components)
         {
             ctx.Restore(place);
-            ContentValues.SetFields(component, info, spec, ctx);
+            ContentValues.SetFields(component, info, node, ctx);
         }
     }
 
@@ -159,10 +159,10 @@ internal sealed class ContentObjectBuilder
         tops.Clear();
     }
 
-    private SceneObject NewObject(JsonElement spec, SceneObject? parent, bool holder, out bool active)
+    private SceneObject NewObject(JsonElement node, SceneObject? parent, bool holder, out bool active)
     {
         active = true;
-        if (!spec.TryGetProperty("name", out var nameValue))
+        if (!node.TryGetProperty("name", out var nameValue))
         {
             throw ctx.Error("the object has no \"name\"");
         }
@@ -185,9 +185,9 @@ internal sealed class ContentObjectBuilder
         return obj;
     }
 
-    private SceneObject Instantiate(JsonElement spec, SceneObject? parent, bool holder, out bool active)
+    private SceneObject Instantiate(JsonElement node, SceneObject? parent, bool holder, out bool active)
     {
-        var nameValue = spec.GetProperty("template");
+        var nameValue = node.GetProperty("template");
         ctx.Push("template");
         var name = (string?)ContentValues.Read(typeof(string), nameValue, ctx) ?? throw ctx.Error("the template name is null");
         var template = ctx.Runtime.Assets.Load(name, typeof(IObjectTemplate)) as IObjectTemplate
@@ -214,7 +214,7 @@ internal sealed class ContentObjectBuilder
             tops.Add(obj);
         }
 
-        if (Optional(spec, "name", JsonValueKind.String) is { } rename)
+        if (Optional(node, "name", JsonValueKind.String) is { } rename)
         {
             obj.Name = rename.GetString()!;
         }
@@ -222,14 +222,14 @@ internal sealed class ContentObjectBuilder
         return obj;
     }
 
-    private void AddComponent(SceneObject obj, JsonElement spec)
+    private void AddComponent(SceneObject obj, JsonElement node)
     {
-        if (spec.ValueKind != JsonValueKind.Object || !spec.TryGetProperty(ContentValues.TypeKey, out _))
+        if (node.ValueKind != JsonValueKind.Object || !node.TryGetProperty(ContentValues.TypeKey, out _))
         {
             throw ctx.Error("a component is an object with a \"$type\"");
         }
 
-        var type = ContentValues.ResolveType(spec, typeof(Component), ctx);
+        var type = ContentValues.ResolveType(node, typeof(Component), ctx);
         var info = ContentTypeInfo.For(type);
         if (info.Create == null)
         {
@@ -247,24 +247,24 @@ internal sealed class ContentObjectBuilder
             throw ctx.Error($"cannot add {type.Name}: {e.Message}", e);
         }
 
-        components.Add((component, info, spec, ctx.Snapshot()));
+        components.Add((component, info, node, ctx.Snapshot()));
     }
 
-    private void ReadTransform(JsonElement spec, Transform transform)
+    private void ReadTransform(JsonElement node, Transform transform)
     {
-        if (Optional(spec, "position", null) is { } position)
+        if (Optional(node, "position", null) is { } position)
         {
             transform.LocalPosition = (Vector3)ContentValues.Read(typeof(Vector3), position, ctx)!;
             ctx.Pop();
         }
 
-        if (Optional(spec, "rotation", null) is { } rotation)
+        if (Optional(node, "rotation", null) is { } rotation)
         {
             transform.LocalRotation = (float)ContentValues.Read(typeof(float), rotation, ctx)!;
             ctx.Pop();
         }
 
-        if (Optional(spec, "scale", null) is { } scale)
+        if (Optional(node, "scale", null) is { } scale)
         {
             var v = (Vector3)ContentValues.Read(typeof(Vector3), scale, ctx)!;
             // A scale written as [x, y] leaves z alone rather than flattening it to 0.
@@ -277,9 +277,9 @@ internal sealed class ContentObjectBuilder
     /// The value of an optional key, with the context pushed to it (the caller pops after reading);
     /// with <paramref name="kind"/> given the value is checked and the context popped here.
     /// </summary>
-    private JsonElement? Optional(JsonElement spec, string key, JsonValueKind? kind)
+    private JsonElement? Optional(JsonElement node, string key, JsonValueKind? kind)
     {
-        if (!spec.TryGetProperty(key, out var value))
+        if (!node.TryGetProperty(key, out var value))
         {
             return null;
         }
@@ -299,9 +299,9 @@ internal sealed class ContentObjectBuilder
         return value;
     }
 
-    private void CheckKeys(JsonElement spec, string[] allowed, string what)
+    private void CheckKeys(JsonElement node, string[] allowed, string what)
     {
-        foreach (var property in spec.EnumerateObject())
+        foreach (var property in node.EnumerateObject())
         {
             if (Array.IndexOf(allowed, property.Name) < 0)
             {
