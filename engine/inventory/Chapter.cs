@@ -1,6 +1,6 @@
 using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Inventory;
+namespace OstrelEngine.Items;
 
 /// <summary>
 /// A large division of the game (a data asset) owning its scenes and items. Only the data the settings

@@ -1,6 +1,6 @@
 using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Inventory;
+namespace OstrelEngine.Items;
 
 /// <summary>
 /// A thing the player can carry (a data asset). Only the data the settings lookups need so far;

@@ -1,5 +1,5 @@
 using OstrelEngine.Framework.Utilities;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
