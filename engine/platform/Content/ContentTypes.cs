@@ -1,0 +1,163 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace OstrelEngine.Platform.Content;
+
+/// <summary>
+/// Resolves the "$type" names of content files by short name ("Camera") or full name
+/// ("OstrelEngine.Platform.Camera") over the loaded assemblies. The index of names is built once and
+/// grows as assemblies load; answers are cached.
+/// </summary>
+public static class ContentTypes
+{
+    private static readonly object IndexLock = new();
+    private static readonly ConcurrentDictionary<(string Name, Type Base), Type> Resolved = new();
+    private static Dictionary<string, List<Type>>? byShortName;
+    private static Dictionary<string, Type>? byFullName;
+
+    /// <summary>
+    /// Finds the concrete type named <paramref name="name"/> that is assignable to <paramref name="baseType"/>.
+    /// Returns null and a problem text when there is none, or when a short name fits more than one type.
+    /// </summary>
+    public static Type? Resolve(string name, Type baseType, out string? problem)
+    {
+        problem = null;
+        if (Resolved.TryGetValue((name, baseType), out var cached))
+        {
+            return cached;
+        }
+
+        var type = Find(name, baseType, out problem);
+        if (type != null)
+        {
+            Resolved[(name, baseType)] = type;
+        }
+
+        return type;
+    }
+
+    private static Type? Find(string name, Type baseType, out string? problem)
+    {
+        problem = null;
+        EnsureIndex();
+        List<Type> candidates;
+        lock (IndexLock)
+        {
+            if (byFullName!.TryGetValue(name, out var full))
+            {
+                candidates = new List<Type> { full };
+            }
+            else if (byShortName!.TryGetValue(name, out var shorts))
+            {
+                candidates = shorts.ToList();
+            }
+            else
+            {
+                candidates = new List<Type>();
+                var framework = Type.GetType(name, throwOnError: false);
+                if (framework != null)
+                {
+                    candidates.Add(framework);
+                }
+            }
+        }
+
+        if (candidates.Count == 0)
+        {
+            problem = $"unknown type `{name}`";
+            return null;
+        }
+
+        var fitting = candidates.Where(t => baseType.IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .ToList();
+        if (fitting.Count == 1)
+        {
+            return fitting[0];
+        }
+
+        if (fitting.Count > 1)
+        {
+            problem = $"type name `{name}` is ambiguous: {fitting[0].FullName} and {fitting[1].FullName}";
+            return null;
+        }
+
+        var first = candidates[0];
+        problem = first.IsAbstract || first.IsInterface
+            ? $"type `{first.FullName}` is abstract"
+            : $"type `{first.FullName}` is not a {baseType.Name}";
+        return null;
+    }
+
+    private static void EnsureIndex()
+    {
+        lock (IndexLock)
+        {
+            if (byShortName != null)
+            {
+                return;
+            }
+
+            byShortName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            byFullName = new Dictionary<string, Type>(StringComparer.Ordinal);
+            AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
+            {
+                lock (IndexLock)
+                {
+                    AddAssembly(e.LoadedAssembly);
+                }
+
+                Resolved.Clear();
+            };
+
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                AddAssembly(assembly);
+            }
+        }
+    }
+
+    private static void AddAssembly(Assembly assembly)
+    {
+        if (assembly.IsDynamic || IsFramework(assembly.GetName().Name))
+        {
+            return;
+        }
+
+        Type?[] types;
+        try
+        {
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types;
+        }
+
+        foreach (var t in types)
+        {
+            if (t == null || t.IsGenericTypeDefinition || t.FullName == null || t.Name.Contains('<'))
+            {
+                continue;
+            }
+
+            byFullName![t.FullName] = t;
+            if (!byShortName!.TryGetValue(t.Name, out var list))
+            {
+                byShortName[t.Name] = list = new List<Type>();
+            }
+
+            if (!list.Contains(t))
+            {
+                list.Add(t);
+            }
+        }
+    }
+
+    // The runtime's own libraries hold no content types; their full names still resolve through Type.GetType.
+    private static bool IsFramework(string? name) =>
+        name == null
+        || name.StartsWith("System", StringComparison.Ordinal)
+        || name.StartsWith("Microsoft", StringComparison.Ordinal)
+        || name is "mscorlib" or "netstandard";
+}

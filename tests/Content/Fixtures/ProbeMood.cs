@@ -1,0 +1,8 @@
+namespace OstrelEngine.Tests.Content.Fixtures;
+
+public enum ProbeMood
+{
+    Calm,
+    Curious,
+    Alarmed,
+}
