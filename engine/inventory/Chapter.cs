@@ -1,3 +1,4 @@
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Inventory;
@@ -16,6 +17,9 @@ public sealed class Chapter
     public SceneWithType[] mainScenes = [];
     public SceneReference[] zoomScenes = [];
     public Item[] items = [];
+
+    /// <summary>The chapter's packed sprites; released when the chapter changes and on the return to the menu.</summary>
+    public SpriteAtlas?[] spriteAtlases = [];
 
     public override string ToString() => name;
 }

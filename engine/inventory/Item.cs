@@ -1,3 +1,4 @@
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Inventory;
@@ -18,6 +19,9 @@ public sealed class Item
     public string nameText = "";
 
     public SceneReference? zoomScene;
+
+    /// <summary>The picture shown in the item's close-up scene.</summary>
+    public Sprite? sceneSprite;
     public bool showScopeIcon;
 
     public string Id => id;
