@@ -208,6 +208,20 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_controller_of_a_runtime_that_is_no_longer_current_ignores_the_hub()
+    {
+        var other = new GameRuntime();
+        other.MakeCurrent();
+        GameEvents.current.PauseIconClickedEvent();
+        GameEvents.current.OnBackgroundClickedEvent(SceneType.Zoom, System.Numerics.Vector3.Zero);
+
+        f.Runtime.MakeCurrent();
+        f.Runtime.RunFrames(2);
+        Assert.Null(f.Loaded(SceneFixture.Pause));
+        Assert.False(f.Runtime.Log.Contains("Starting to close scene"));
+    }
+
+    [Fact]
     public void The_cover_fades_in_about_its_duration_and_blocks_input_only_meanwhile()
     {
         f.Controller.fadeDuration = 1f;
