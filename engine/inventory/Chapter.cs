@@ -72,6 +72,9 @@ public sealed class Chapter
         items = [.. items ?? [], item];
     }
 
+    /// <summary>The chapter's packed sprites; released when the chapter changes and on the return to the menu.</summary>
+    public SpriteAtlas?[] spriteAtlases = [];
+
     public override string ToString() => name;
 
     // Arrays left out of an asset file arrive as null; they count as empty.
