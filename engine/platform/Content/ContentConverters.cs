@@ -19,6 +19,7 @@ public static class ContentConverters
             ? ctx.LoadAsset<Texture>(value.GetString()!)
             : throw ctx.Error($"expected a texture name, found {ContentValues.KindName(value)}"));
         DrawingConverters.Register();
+        TextAssetConverter.Register();
     }
 
     /// <summary>Registers (or replaces) the reader of values of type <typeparamref name="T"/>.</summary>
