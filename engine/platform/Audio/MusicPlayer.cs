@@ -112,7 +112,11 @@ public sealed class MusicPlayer
     }
 
     /// <summary>Moves the volume to <paramref name="target"/> (0 to 1) over <paramref name="fadeSeconds"/> real seconds.</summary>
-    public void SetVolume(float target, float fadeSeconds = 0f) => volume.Set(target, fadeSeconds, manager.Now);
+    public void SetVolume(float target, float fadeSeconds = 0f)
+    {
+        volume.Set(target, fadeSeconds, manager.Now);
+        voice?.SetVolume(Volume);
+    }
 
     /// <summary>Switches the playing track to another edition at the same position in the piece.</summary>
     public void ChangeEdition(int index)
