@@ -1,4 +1,6 @@
 using OstrelDesktop.Demo;
+using OstrelEngine.Audio;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 
@@ -10,6 +12,9 @@ public static class GameWiring
     /// <summary>What the window and the headless mode run for these options.</summary>
     public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder)
     {
+        // The player's volume settings drive the runtime's audio (silent unless the window installed sound).
+        GlobalSettings.Audio = new AudioManagerVolumeChannels();
+
         // WIRING: the game's content source (scenes and data assets read from the "content" folder next
         // to the executable) and the scene renderer plug in here, once they exist:
         //   SceneSource = <content scene source>, AssetSource = <content asset source>,

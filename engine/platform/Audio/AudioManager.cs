@@ -25,6 +25,9 @@ public sealed class AudioManager : IFrameSystem, IDisposable
         Effects = new SoundEffectPlayer(this);
     }
 
+    /// <summary>The "content" folder next to the program.</summary>
+    public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
     /// <summary>The audio manager of the current runtime (a silent one is installed on first use).</summary>
     public static AudioManager Current => Of(GameRuntime.RequireCurrent());
 
@@ -44,7 +47,8 @@ public sealed class AudioManager : IFrameSystem, IDisposable
 
     /// <summary>
     /// Gives a runtime its audio, heard through <paramref name="output"/> (silent when none is given), with clip
-    /// paths relative to <paramref name="contentRoot"/> (the working folder when none is given). Replaces and
+    /// paths relative to <paramref name="contentRoot"/> (by default the "content" folder next to the program, where
+    /// the game's content is copied). Replaces and
     /// disposes any audio the runtime had.
     /// </summary>
     public static AudioManager Install(GameRuntime runtime, IAudioOutput? output = null, string? contentRoot = null)
@@ -55,7 +59,7 @@ public sealed class AudioManager : IFrameSystem, IDisposable
             previous.Dispose();
         }
 
-        var manager = new AudioManager(runtime, output ?? new SilentAudioOutput(), contentRoot ?? Directory.GetCurrentDirectory());
+        var manager = new AudioManager(runtime, output ?? new SilentAudioOutput(), contentRoot ?? DefaultContentRoot);
         Installed.AddOrUpdate(runtime, manager);
         runtime.AddSystem(FramePhase.Tweens, manager);
         return manager;
