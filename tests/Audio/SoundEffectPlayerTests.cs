@@ -147,6 +147,10 @@ public sealed class SoundEffectPlayerTests : IDisposable
         Assert.Equal("footstep", audio.Effects.PlayingSources.Single().Name);
         audio.Run(1f);
         Assert.Equal("footstep.wav", audio.Output.Audible.Single().FileName);
+
+        audio.Effects.Stop("footstep");
+        Assert.Empty(audio.Effects.PlayingSources);
+        Assert.Empty(audio.Output.Audible);
     }
 
     [Fact]
