@@ -27,6 +27,18 @@ public static class GameWiring
         // Content names the game's component types; load the game's assembly so the loader sees them.
         GameAssembly = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
         DebugConsole.Instance.MirrorLog(runtime.Log);
+        DebugConsole.Instance.Printed -= PrintConsoleLine;
+        DebugConsole.Instance.Printed += PrintConsoleLine;
+
+        // The player's settings (and the console commands they register) exist once the data folder is set,
+        // which the host does before the first scene loads.
+        void CreateSettings(Scene scene)
+        {
+            runtime.Scenes.SceneLoaded -= CreateSettings;
+            _ = GlobalSettings.Instance;
+        }
+
+        runtime.Scenes.SceneLoaded += CreateSettings;
         if (options.Demo)
         {
             return new HostSetup
@@ -60,4 +72,7 @@ public static class GameWiring
             DataFolder = dataFolder,
         };
     }
+
+    /// <summary>The console's own answers also go to standard output, where scripts and tests can read them.</summary>
+    private static void PrintConsoleLine(string line) => Console.Out.WriteLine("Console: " + line);
 }

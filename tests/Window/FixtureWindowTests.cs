@@ -66,6 +66,43 @@ public class FixtureWindowTests(XvfbFixture x11)
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
+    [WindowFact]
+    public void TheBackquoteOpensTheConsoleAndItsCommandsRun()
+    {
+        WindowEnvironment.Require("xdotool");
+        string dir = Path.Combine(Path.GetTempPath(), "ostrel-console-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "600", "--data-dir", dir);
+            Assert.True(game.WaitForOutput("Fixture: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+            string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+            Xdotool("windowfocus", "--sync", window);
+            Thread.Sleep(300);
+
+            Xdotool("keydown", "grave", "sleep", "0.05", "keyup", "grave");
+            foreach (var (command, answer) in new[] { ("Speedx3", "Time scale: 3"), ("Speedx1", "Time scale: 1"), ("ChaptersUnlock", "Chapters unlocked: ") })
+            {
+                Xdotool("type", "--delay", "60", command);
+                Xdotool("keydown", "Return", "sleep", "0.05", "keyup", "Return");
+                Assert.True(game.WaitForOutput("Console: > " + command, TimeSpan.FromSeconds(10)), game.Stdout);
+                Assert.True(game.WaitForOutput("Console: " + answer, TimeSpan.FromSeconds(10)), game.Stdout);
+            }
+
+            // Typed while the console is open, Escape closes it and does not reach the game as the back key.
+            Xdotool("keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
+            Thread.Sleep(500);
+            Assert.DoesNotContain("Fixture: back key", game.Stdout);
+            Assert.Equal(0, game.WaitForExit(Timeout));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, recursive: true);
+            }
+        }
+    }
+
     private static int Count(string text, string line) => text.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
 
     private void Click(string window, int x, int y)

@@ -145,8 +145,18 @@ public sealed class GlobalSettings
 
     private void RegisterCommands(DebugConsole console)
     {
-        console.Register("ChaptersUnlock", "unlocks every chapter", _ => ChaptersUnlocked = 100);
-        console.Register("Speedx3", "runs game time three times as fast", _ => GameRuntime.RequireCurrent().Clock.TimeScale = 3f);
-        console.Register("Speedx1", "runs game time at normal speed", _ => GameRuntime.RequireCurrent().Clock.TimeScale = 1f);
+        console.Register("ChaptersUnlock", "unlocks every chapter", _ =>
+        {
+            ChaptersUnlocked = 100;
+            console.Print("Chapters unlocked: " + ChaptersUnlocked);
+        });
+        console.Register("Speedx3", "runs game time three times as fast", _ => SetTimeScale(console, 3f));
+        console.Register("Speedx1", "runs game time at normal speed", _ => SetTimeScale(console, 1f));
+    }
+
+    private static void SetTimeScale(DebugConsole console, float scale)
+    {
+        GameRuntime.RequireCurrent().Clock.TimeScale = scale;
+        console.Print("Time scale: " + scale.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

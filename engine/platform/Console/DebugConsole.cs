@@ -65,7 +65,16 @@ public sealed class DebugConsole
 
     public void Toggle() => IsOpen = !IsOpen;
 
+    /// <summary>Raised with each line the console prints itself (its commands' answers, not mirrored log lines).</summary>
+    public event Action<string>? Printed;
+
     public void Print(string line)
+    {
+        AddOutput(line);
+        Printed?.Invoke(line);
+    }
+
+    private void AddOutput(string line)
     {
         foreach (var part in line.Split('\n'))
         {
@@ -318,5 +327,5 @@ public sealed class DebugConsole
         }
     }
 
-    private void OnLogWritten(LogEntry entry) => Print(entry.ToString());
+    private void OnLogWritten(LogEntry entry) => AddOutput(entry.ToString());
 }
