@@ -104,14 +104,14 @@ public class SceneLoadingTests
     {
         var runtime = new GameRuntime();
         var root = ContentSetup.Install(runtime, ContentRoot.DefaultFolder);
-        Assert.Equal(0, runtime.Scenes.BuildIndexOf("Assets/Scenes/Fixture.scene"));
+        Assert.Equal(1, runtime.Scenes.BuildIndexOf("Assets/Scenes/Fixture.scene"));
         Assert.True(File.Exists(Path.Combine(root.Folder, "Scenes", "Fixture.scene")));
 
-        var op = runtime.Scenes.LoadSceneAsync(0);
+        var op = runtime.Scenes.LoadSceneAsync(1);
         runtime.Step(1f / 60f);
 
         Assert.True(op.IsDone);
-        var scene = runtime.Scenes.GetSceneByBuildIndex(0)!;
+        var scene = runtime.Scenes.GetSceneByBuildIndex(1)!;
         Assert.Equal("Fixture", scene.Name);
         var camera = Camera.Main;
         Assert.NotNull(camera);
