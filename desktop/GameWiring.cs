@@ -1,26 +1,62 @@
 using OstrelDesktop.Demo;
+using OstrelEngine.Audio;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Platform.UI;
 
 namespace OstrelDesktop;
 
 /// <summary>The one place where the game's content and its drawing are plugged into the host.</summary>
 public static class GameWiring
 {
-    /// <summary>What the window and the headless mode run for these options.</summary>
+    /// <summary>The game layer's assembly, whose types content files may name.</summary>
+    public static System.Reflection.Assembly? GameAssembly { get; private set; }
+
+    /// <summary>
+    /// What the window and the headless mode run for these options: the content folder next to the
+    /// executable (its build list's first scene, or --scene), or the built-in demo scene with --demo.
+    /// The debug console is drawn over the frame either way.
+    /// </summary>
     public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder)
     {
-        // WIRING: the game's content source (scenes and data assets read from the "content" folder next
-        // to the executable) and the scene renderer plug in here, once they exist:
-        //   SceneSource = <content scene source>, AssetSource = <content asset source>,
-        //   Presenter = <scene renderer>(runtime), BuildList = <content build list>,
-        //   FirstScenePath = options.Scene ?? <first scene of the build list>.
-        // Until then every run opens the built-in demo scene, and --demo keeps opening it afterwards.
+        // The player's volume settings drive the runtime's audio (silent unless the window installed sound).
+        GlobalSettings.Audio = new AudioManagerVolumeChannels();
+
+        // Content names the game's component types; load the game's assembly so the loader sees them.
+        GameAssembly = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
+        DebugConsole.Instance.MirrorLog(runtime.Log);
+        if (options.Demo)
+        {
+            return new HostSetup
+            {
+                SceneSource = new DemoSceneSource(),
+                Presenter = new ConsoleOverlay(runtime, new DemoPresenter(runtime, DemoFont.Find()), DebugConsole.Instance, UIText.DefaultFont),
+                FirstScenePath = options.Scene ?? DemoSceneSource.ScenePath,
+                DataFolder = dataFolder,
+            };
+        }
+
+        HostSetup content;
+        try
+        {
+            content = ContentHostSetup.Create(runtime, ContentRoot.DefaultFolder, options.Scene, dataFolder);
+        }
+        catch (ContentException e)
+        {
+            // The game cannot start without its build list; say where it is broken and show an empty scene.
+            runtime.Log.Error(e.Message);
+            return new HostSetup { DataFolder = dataFolder };
+        }
+
         return new HostSetup
         {
-            SceneSource = new DemoSceneSource(),
-            Presenter = new DemoPresenter(runtime, DemoFont.Find()),
-            FirstScenePath = options.Scene ?? DemoSceneSource.ScenePath,
+            SceneSource = content.SceneSource,
+            AssetSource = content.AssetSource,
+            Presenter = new ConsoleOverlay(runtime, content.Presenter, DebugConsole.Instance, UIText.DefaultFont),
+            BuildList = content.BuildList,
+            FirstScenePath = content.FirstScenePath,
             DataFolder = dataFolder,
         };
     }

@@ -45,7 +45,6 @@ public sealed class RaylibInput
     public void Poll()
     {
         TrackWindow();
-        var input = runtime.Input;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
@@ -57,17 +56,17 @@ public sealed class RaylibInput
         if (mouse != lastMouse)
         {
             lastMouse = mouse;
-            input.Enqueue(new PointerMoved(mouse));
+            Send(new PointerMoved(mouse));
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            input.Enqueue(new PointerPressed(mouse));
+            Send(new PointerPressed(mouse));
         }
 
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
-            input.Enqueue(new PointerReleased(mouse));
+            Send(new PointerReleased(mouse));
         }
 
         foreach (var (window, game) in KeyMap)
@@ -80,12 +79,12 @@ public sealed class RaylibInput
 
             if (Raylib.IsKeyPressed(window))
             {
-                input.Enqueue(new KeyPressed(game));
+                Send(new KeyPressed(game));
             }
 
             if (Raylib.IsKeyReleased(window))
             {
-                input.Enqueue(new KeyReleased(game));
+                Send(new KeyReleased(game));
             }
         }
 
@@ -100,7 +99,16 @@ public sealed class RaylibInput
 
         if (typed.Length > 0)
         {
-            input.Enqueue(new TextTyped(typed.ToString()));
+            Send(new TextTyped(typed.ToString()));
+        }
+    }
+
+    /// <summary>Queues an event for the game unless the debug console takes it.</summary>
+    private void Send(InputEvent e)
+    {
+        if (!DebugConsole.Instance.HandleInput(e))
+        {
+            runtime.Input.Enqueue(e);
         }
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using OstrelDesktop.Audio;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Hosting;
 using Raylib_cs;
 
@@ -50,6 +52,7 @@ public sealed class WindowHost
         using var audio = new RaylibAudioDevice();
         audio.Open(runtime.Log);
         AudioAvailable = audio.AudioAvailable;
+        var audioManager = AudioManager.Install(runtime, AudioAvailable ? new RaylibAudioOutput(runtime.Log) : null);
 
         int exitCode;
         var backend = new RaylibBackend(runtime.Screen, runtime.Log);
@@ -60,6 +63,7 @@ public sealed class WindowHost
         }
 
         backend.Dispose();
+        audioManager.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
         return exitCode;

@@ -3,6 +3,7 @@ using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Text;
 
 namespace OstrelBench.Logic;
 

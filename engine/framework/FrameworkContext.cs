@@ -3,7 +3,7 @@ using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Menus;
 using OstrelEngine.Pager;

@@ -2,6 +2,7 @@ using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Interaction;
 

@@ -1,6 +1,6 @@
 using OstrelEngine.Platform.Injection;
 
-namespace OstrelEngine.Inventory;
+namespace OstrelEngine.Items;
 
 /// <summary>The scene side of the Inventory pair; its behaviour is not built yet.</summary>
 public class InventoryView : View

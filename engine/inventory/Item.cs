@@ -1,12 +1,15 @@
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
+using OstrelEngine.Text;
 
-namespace OstrelEngine.Inventory;
+namespace OstrelEngine.Items;
 
 /// <summary>
-/// A thing the player can carry (a data asset). Only the data the settings lookups need so far;
-/// sprites and the select/deselect operations join with the inventory.
+/// A thing the player can carry (a data asset). The inventory and the save game hold only its <see cref="id"/>;
+/// the current chapter turns an identity back into the item.
 /// </summary>
-public sealed class Item
+public sealed class Item : ITranslatableElement
 {
     /// <summary>The asset's name.</summary>
     public string name = "";
@@ -14,13 +17,35 @@ public sealed class Item
     /// <summary>The identity that the inventory and the save game store.</summary>
     public string id = "";
 
-    /// <summary>Translation label of the item's name.</summary>
+    /// <summary>Translation label of the item's name, shown under its slot.</summary>
     public string nameText = "";
 
+    /// <summary>Picture in the inventory slot.</summary>
+    public Sprite? inventorySprite;
+
+    /// <summary>Picture handed to the item's close-up scene.</summary>
+    public Sprite? sceneSprite;
+
+    /// <summary>The item's close-up scene; an empty path means it has none.</summary>
     public SceneReference? zoomScene;
+
+    /// <summary>Show the magnifier mark even without a close-up picture.</summary>
     public bool showScopeIcon;
 
     public string Id => id;
+
+    public string Label
+    {
+        get => nameText;
+        set => nameText = value;
+    }
+
+    public bool IsNull => false;
+
+    /// <summary>An item lives in no scene.</summary>
+    public SceneObject? SceneObject => null;
+
+    public bool ShouldShowScope() => sceneSprite != null || showScopeIcon;
 
     public override string ToString() => name;
 }

@@ -4,6 +4,7 @@ using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Logic;
 
@@ -11,7 +12,7 @@ namespace OstrelEngine.Logic;
 /// One step of a scripted sequence. <see cref="React"/> runs it for an interactable and returns a promise
 /// that settles when the step is over: already resolved for instant steps, pending for timed ones.
 /// </summary>
-public abstract class AReaction
+public abstract class AReaction : ITranslateMe
 {
     public const string AuthoringOnlyMessage = "This should be override by classes that actually will use it.";
 
@@ -22,6 +23,9 @@ public abstract class AReaction
     public string name = string.Empty;
 
     public virtual string Name => string.IsNullOrEmpty(name) ? GetType().Name : name;
+
+    /// <summary>The labels the reaction shows, for the translation tools; none unless a kind has some.</summary>
+    public virtual List<ITranslatableElement> translatableElements => new();
 
     /// <summary>The kind's name under the engine's namespace, as the timer lines show it.</summary>
     protected string QualifiedKindName => "OstrelEngine." + GetType().Name;

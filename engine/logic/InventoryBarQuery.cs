@@ -1,5 +1,5 @@
 using OstrelEngine.Framework.Utilities;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 
 namespace OstrelEngine.Logic;
 

@@ -1,6 +1,7 @@
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Logic;
 
@@ -9,7 +10,7 @@ namespace OstrelEngine.Logic;
 /// item held, play once) and what happens then (a reaction collection). Owners keep one array per trigger
 /// and run the first operation whose check passes.
 /// </summary>
-public partial class Operation
+public partial class Operation : ITranslateMe
 {
     /// <summary>The asset's name.</summary>
     public string name = string.Empty;
@@ -41,6 +42,24 @@ public partial class Operation
     public Type operationType;
 
     public string Name => name;
+
+    /// <summary>The labels of all reactions of the collection, in order; empty without a collection.</summary>
+    public List<ITranslatableElement> translatableElements
+    {
+        get
+        {
+            var all = new List<ITranslatableElement>();
+            foreach (var reaction in ReactionCollection?.reactions ?? Array.Empty<AReaction>())
+            {
+                if (reaction != null)
+                {
+                    all.AddRange(reaction.translatableElements);
+                }
+            }
+
+            return all;
+        }
+    }
 
     /// <summary>The collection asset if set, else the view's collection, else null.</summary>
     public ReactionCollection? ReactionCollection => reactionCollection ?? reactionCollectionView?.reactionCollection;

@@ -1,4 +1,5 @@
 using OstrelEngine.Framework.Services;
+using OstrelEngine.Text;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;

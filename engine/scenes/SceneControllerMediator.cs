@@ -1,8 +1,147 @@
+using System.Numerics;
+using OstrelEngine.Audio;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Menus;
+using OstrelEngine.Pager;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The logic side of the SceneController pair; its behaviour is not built yet.</summary>
+/// <summary>Turns the pause, resume, background-click, start-game and main-menu notifications into scene controller calls.</summary>
 public class SceneControllerMediator : Mediator<SceneControllerView>
 {
+    private const string PauseScenePathMarker = "Pause_game";
+
+    [Inject]
+    public IGameStateService GameState { get; set; } = null!;
+
+    /// <summary>
+    /// The type a loaded scene declares by what it holds: a zoom backdrop's type, else a video player (cut-scene),
+    /// the main-menu canvas, the pager, the pause buttons (or "Pause_game" in the path), else a regular room.
+    /// </summary>
+    public static SceneType FigureOutSceneType(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var zooms = scene.GetAllOfType<ZoomBackgroundController>();
+        if (zooms.Count > 1)
+        {
+            scene.Runtime.Log.Warning($"Scene {Path.GetFileName(scene.Path)} can not have more than one ZoomBackgroundController, but has {zooms.Count}. Please fix this scene.");
+        }
+
+        if (zooms.Count > 0)
+        {
+            return zooms[0].sceneType;
+        }
+
+        if (Has<VideoPlayerControllerView>(scene))
+        {
+            return SceneType.Cutscene;
+        }
+
+        if (Has<InitializeMainMenuCanvasView>(scene))
+        {
+            return SceneType.MainMenu;
+        }
+
+        if (Has<PagerView>(scene))
+        {
+            return SceneType.Pager;
+        }
+
+        if (Has<PauseButtonsController>(scene) || scene.Path.Contains(PauseScenePathMarker, StringComparison.Ordinal))
+        {
+            return SceneType.PauseScreen;
+        }
+
+        return SceneType.Regular;
+    }
+
+    public override void OnRegister()
+    {
+        GameEvents.current.OnBackgroundClicked += OnBackgroundClicked;
+        GameEvents.current.GamePaused += OnPauseIconClicked;
+        GameEvents.current.ResumeGameFromPause += ResumeGame;
+        Dispatcher.AddListener(FrameworkEvents.START_GAME, StartGame);
+        Dispatcher.AddListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
+    }
+
+    public override void OnRemove()
+    {
+        GameEvents.current.OnBackgroundClicked -= OnBackgroundClicked;
+        GameEvents.current.GamePaused -= OnPauseIconClicked;
+        GameEvents.current.ResumeGameFromPause -= ResumeGame;
+        Dispatcher.RemoveListener(FrameworkEvents.START_GAME, StartGame);
+        Dispatcher.RemoveListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
+    }
+
+    /// <summary>A tap on the backdrop of a close-up or the pager closes it; other backdrops (the pause screen's) do not.</summary>
+    public void OnBackgroundClicked(SceneType type, Vector3 position)
+    {
+        if (!IsCurrent())
+        {
+            return;
+        }
+
+        if (type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom or SceneType.Pager)
+        {
+            View.CloseScene(type);
+        }
+    }
+
+    public void OnPauseIconClicked()
+    {
+        if (IsCurrent())
+        {
+            View.OpenScene(RequireScene(Settings().pauseScene, "pause"), SceneType.PauseScreen, false);
+        }
+    }
+
+    public void ResumeGame()
+    {
+        if (IsCurrent())
+        {
+            View.CloseScene(SceneType.PauseScreen);
+        }
+    }
+
+    public void ShowMainMenu() => View.OpenScene(RequireScene(Settings().mainMenuScene, "main menu"), SceneType.MainMenu, false);
+
+    public void StartGame(object? payload)
+    {
+        if (payload is not StartGameEventData data)
+        {
+            throw new InvalidOperationException("Start game event data wasn't set.");
+        }
+
+        View.StartRoutine(View.OpenSceneCoroutine(data.scenePath, data.sceneType, false));
+    }
+
+    /// <summary>
+    /// The hub is process-wide while runtimes are not: a controller left behind in a runtime that is no longer the
+    /// current one (a finished host or test) must not act on the current game's notifications.
+    /// </summary>
+    private bool IsCurrent() => View.Runtime == GameRuntime.Current;
+
+    private static bool Has<T>(Scene scene)
+        where T : class
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive: true) != null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static SceneReference RequireScene(SceneReference? scene, string what) =>
+        scene ?? throw new InvalidOperationException($"The game settings have no {what} scene.");
+
+    private Framework.Settings.GameSettings Settings() => GameState.GameSettings
+        ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");
 }

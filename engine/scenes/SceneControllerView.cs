@@ -1,8 +1,545 @@
+using System.Collections;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Interaction;
+using OstrelEngine.Items;
+using OstrelEngine.Persistence;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Platform.UI;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The scene side of the SceneController pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// The only opener and closer of scenes on top of the persistent scene. It keeps at most one open scene per
+/// <see cref="SceneType"/>, closes everything before a main-flow scene opens, raises the open and close
+/// notifications, hides a regular room behind the cover while it loads, and keeps the chapter bookkeeping.
+/// </summary>
 public class SceneControllerView : EventView
 {
+    private const string AssetsFolder = "Assets/";
+
+    [Inject]
+    public IGameStateService GameState { get; set; } = null!;
+
+    /// <summary>The cover's group; it blocks input while a fade runs.</summary>
+    public CanvasGroup? regularSceneFadeCanvasGroup;
+
+    /// <summary>The full-screen cover; only the alpha of its colour is animated.</summary>
+    public UIImage? regularSceneFadeImage;
+
+    /// <summary>Seconds of a full fade.</summary>
+    public float fadeDuration = 1f;
+
+    /// <summary>The last loaded scene of a zoom type; empty until one loads.</summary>
+    public SceneReference lastZoomSceneOpened = new();
+
+    public bool isFading;
+
+    /// <summary>One entry per open scene: its type and the normalised path it was opened with.</summary>
+    public readonly Dictionary<SceneType, string> openedScenes = new();
+
+    /// <summary>Normalised paths from the start of their open until the runtime reports them loaded.</summary>
+    public readonly Dictionary<string, SceneType> currentlyOpeningScenes = new();
+
+    /// <summary>The music and sound channels silenced on chapter changes; none while no audio manager is plugged in.</summary>
+    public static ISceneAudio? Audio { get; set; }
+
+    private GameSettings Settings => GameState.GameSettings
+        ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");
+
+    /// <summary>Appends the scene-file extension and puts "Assets/" in front when the path lacks them (substring tests).</summary>
+    public static string NormalizeScenePath(string scenePath)
+    {
+        string path = scenePath;
+        if (!path.Contains(SceneManager.SceneExtension, StringComparison.Ordinal))
+        {
+            path += SceneManager.SceneExtension;
+        }
+
+        if (!path.Contains(AssetsFolder, StringComparison.Ordinal))
+        {
+            path = AssetsFolder + path;
+        }
+
+        return path;
+    }
+
+    public void OpenScene(SceneReference scene, SceneType sceneType, bool withLoader)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        OpenScene(scene.scenePath, sceneType, withLoader);
+    }
+
+    /// <summary>Starts the opening routine; it runs at once up to its first wait.</summary>
+    public void OpenScene(string scenePath, SceneType sceneType, bool withLoader) =>
+        StartRoutine(OpenSceneCoroutine(scenePath, sceneType, withLoader));
+
+    /// <summary>The opening routine; it ends once the runtime has loaded the scene (the rest is in the loaded handler).</summary>
+    public IEnumerator OpenSceneCoroutine(string scenePathArg, SceneType sceneType, bool withLoader)
+    {
+        if (string.IsNullOrWhiteSpace(scenePathArg))
+        {
+            throw new ArgumentException("A scene path is needed to open a scene.", "scenePath");
+        }
+
+        string path = NormalizeScenePath(scenePathArg);
+        if (currentlyOpeningScenes.ContainsKey(path))
+        {
+            throw new InvalidOperationException("Will not open scene " + path + ", because are we currently opening it.");
+        }
+
+        currentlyOpeningScenes[path] = sceneType;
+        bool loadRequested = false;
+        bool typeAdded = false;
+        try
+        {
+            if (CheckIfSceneIsOpened(path))
+            {
+                throw new InvalidOperationException("Will not open the same scene `" + path + "` second time.");
+            }
+
+            Dispatcher.Dispatch(FrameworkEvents.BEFORE_SCENE_OPEN, new BeforeSceneOpenEventData { showLoader = withLoader, sceneType = sceneType });
+            if (sceneType.ShouldFade())
+            {
+                yield return Fade(1f);
+            }
+
+            string? previousRegularScenePath = null;
+            if (sceneType.IsExclusive())
+            {
+                if (openedScenes.TryGetValue(SceneType.Regular, out var regularPath))
+                {
+                    previousRegularScenePath = regularPath;
+                    yield return CloseScene(SceneType.Regular);
+                }
+
+                if (openedScenes.TryGetValue(SceneType.Cutscene, out var cutscenePath))
+                {
+                    previousRegularScenePath = cutscenePath;
+                    yield return CloseScene(SceneType.Cutscene);
+                }
+
+                foreach (var type in openedScenes.Keys.ToList())
+                {
+                    yield return CloseScene(type);
+                }
+            }
+
+            if (openedScenes.TryGetValue(sceneType, out var openPath))
+            {
+                throw new InvalidOperationException(string.Format("Scene with type was already opened {0} {1}. Will not open second time: {2}", sceneType, openPath, path));
+            }
+
+            openedScenes[sceneType] = path;
+            typeAdded = true;
+            if (sceneType.IsExclusive())
+            {
+                UpdateChapters(previousRegularScenePath, path);
+            }
+
+            if (sceneType == SceneType.Regular)
+            {
+                PlayerPrefsService.SetGameWasStarted();
+                yield return Runtime.Scenes.UnloadUnusedAssets();
+            }
+
+            GameEvents.current.BeforeSceneOpenEvent(sceneType);
+            loadRequested = true;
+            var load = Runtime.Scenes.LoadSceneAsync(path);
+            yield return load;
+            if (load.Error != null)
+            {
+                // A scene that never loads must not keep its type and path taken, or no scene of that type could open again.
+                Forget(path, sceneType);
+                if (sceneType.ShouldFade())
+                {
+                    StartRoutine(Fade(0f));
+                }
+
+                throw new InvalidOperationException("Scene `" + path + "` could not be opened: " + load.Error.Message, load.Error);
+            }
+        }
+        finally
+        {
+            // A refused open lets go of what it took, so the path and the type stay usable; the first open of the same
+            // path (refused above before anything was taken) is left untouched.
+            if (!loadRequested)
+            {
+                if (typeAdded && openedScenes.TryGetValue(sceneType, out var p) && p == path)
+                {
+                    openedScenes.Remove(sceneType);
+                }
+
+                currentlyOpeningScenes.Remove(path);
+            }
+        }
+    }
+
+    /// <summary>Closes the open scene of a type; returns the unload to wait on, or null when there was nothing loaded to close.</summary>
+    public AsyncOperation? CloseScene(SceneType sceneType)
+    {
+        Runtime.Log.Info($"Starting to close scene {sceneType}.");
+        string? path = openedScenes.TryGetValue(sceneType, out var opened) ? opened : GetOpenedScenePath(sceneType);
+        if (path == null)
+        {
+            throw new InvalidOperationException($"Can't close scene {sceneType} because it's not in open scenes dict nor any opened scene has this type.");
+        }
+
+        if (currentlyOpeningScenes.ContainsKey(NormalizeScenePath(path)))
+        {
+            throw new InvalidOperationException("Trying to close a scene that is currently opening `" + path + "`.");
+        }
+
+        var scene = FindLoadedScene(path);
+        if (scene == null)
+        {
+            Runtime.Log.Error("Scene is not opened, there is nothing not close `" + path + "`.");
+            return null;
+        }
+
+        if (scene == Runtime.Scenes.PersistentScene)
+        {
+            // The fallback skips the persistent scene and opening refuses loaded scenes, so this only guards future callers.
+            Runtime.Log.Error("Will not close the persistent scene `" + path + "`.");
+            return null;
+        }
+
+        RaiseContained(() => GameEvents.current.BeforeSceneCloseEvent(sceneType), "Exception occured on BeforeSceneCloseEvent: ");
+        Runtime.Log.Info($"Closing scene {sceneType}, path: {path.GetFileName()}.");
+        var unload = Runtime.Scenes.UnloadSceneAsync(scene);
+        openedScenes.Remove(sceneType);
+        RaiseContained(() => GameEvents.current.AfterSceneClosedEvent(sceneType), "Exception occured on AfterSceneClosedEvent: ");
+        return unload;
+    }
+
+    public bool IsAnyZoomOpen() => openedScenes.ContainsKey(SceneType.InventoryZoom)
+        || openedScenes.ContainsKey(SceneType.InnerZoom)
+        || openedScenes.ContainsKey(SceneType.Zoom);
+
+    public bool IsInventoryZoomOpen() => openedScenes.ContainsKey(SceneType.InventoryZoom);
+
+    public bool IsPagerOpen() => openedScenes.ContainsKey(SceneType.Pager);
+
+    public bool IsOpenedOrOpening(string scenePath) =>
+        currentlyOpeningScenes.ContainsKey(NormalizeScenePath(scenePath)) || FindLoadedScene(scenePath) != null;
+
+    /// <summary>Opens an item's close-up and shows the item's picture in it.</summary>
+    public void ZoomAtItem(Item item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        StartRoutine(OpenSceneFromItem(item));
+    }
+
+    public void GoBackToMainMenu() => StartRoutine(UnloadAllScenesAndLoadPersistent());
+
+    public void RestartMainMenuAfterLanguageChange() => StartRoutine(RestartMainMenuAfterLanguageChangeCoroutine());
+
+    /// <summary>Closes the main menu and opens it again (with the loading screen), so its texts are built in the new language.</summary>
+    public IEnumerator RestartMainMenuAfterLanguageChangeCoroutine()
+    {
+        yield return CloseScene(SceneType.MainMenu);
+        yield return OpenSceneCoroutine(MainMenuPath(), SceneType.MainMenu, true);
+    }
+
+    public bool CheckIfSceneIsOpened(string scenePath) => FindLoadedScene(scenePath) != null;
+
+    /// <summary>
+    /// The path of the first loaded scene detected as the type. The persistent scene is never a candidate: it can look
+    /// like a regular room, and it must never be closed.
+    /// </summary>
+    public string? GetOpenedScenePath(SceneType sceneType)
+    {
+        var persistent = Runtime.Scenes.PersistentScene;
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        {
+            if (scene != persistent && scene.IsLoaded && SceneControllerMediator.FigureOutSceneType(scene) == sceneType)
+            {
+                return scene.Path;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first chapter, in settings order, whose main scenes hold the path; null for an empty or blank path.</summary>
+    public Chapter? FigureOutChapter(string? previousRegularScenePath)
+    {
+        if (string.IsNullOrWhiteSpace(previousRegularScenePath))
+        {
+            return null;
+        }
+
+        string path = NormalizeScenePath(previousRegularScenePath);
+        foreach (var chapter in Settings.chapters ?? [])
+        {
+            foreach (var main in chapter.mainScenes ?? [])
+            {
+                string? candidate = main?.sceneReference?.scenePath;
+                if (!string.IsNullOrWhiteSpace(candidate) && NormalizeScenePath(candidate) == path)
+                {
+                    return chapter;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Stops the music and sounds and releases the sprite atlases of every chapter; they load again on demand.</summary>
+    public void UnloadAssets()
+    {
+        StopAudio();
+        foreach (var chapter in Settings.chapters ?? [])
+        {
+            var atlases = chapter.spriteAtlases ?? [];
+            Runtime.Log.Info($"Unloading chapter {chapter.nameLabel} with {atlases.Length} atlases.");
+            foreach (var atlas in atlases)
+            {
+                if (atlas != null)
+                {
+                    Runtime.Log.Info("Unloading sprite atlas " + atlas.name + ".");
+                    Runtime.Assets.Release(atlas);
+                }
+            }
+        }
+    }
+
+    /// <summary>Moves the cover's alpha to <paramref name="finalAlpha"/> over at most <see cref="fadeDuration"/> seconds; the cover blocks input meanwhile.</summary>
+    public IEnumerator Fade(float finalAlpha)
+    {
+        isFading = true;
+        SetCoverBlocks(true);
+        var image = regularSceneFadeImage;
+        if (image != null && fadeDuration > 0f)
+        {
+            float speed = Math.Abs(image.Color.A - finalAlpha) / fadeDuration;
+            float timeSpent = 0f;
+            while (!Approximately(image.Color.A, finalAlpha) && timeSpent < fadeDuration)
+            {
+                float dt = Runtime.Clock.DeltaTime;
+                image.Color = image.Color.WithAlpha(MoveTowards(image.Color.A, finalAlpha, speed * dt));
+                timeSpent += dt;
+                yield return null;
+            }
+        }
+
+        if (image != null)
+        {
+            image.Color = image.Color.WithAlpha(finalAlpha);
+        }
+
+        isFading = false;
+        SetCoverBlocks(false);
+    }
+
+    protected override void OnViewAwake()
+    {
+        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
+        Runtime.Scenes.SceneLoaded += SetLastOpenedZoom;
+    }
+
+    protected override void OnViewDestroy()
+    {
+        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        Runtime.Scenes.SceneLoaded -= SetLastOpenedZoom;
+    }
+
+    /// <summary>Finishes an open: checks the scene was asked for and has the requested type, then announces it and uncovers a room.</summary>
+    internal void OnSceneLoaded(Scene scene)
+    {
+        // The persistent scene is the one load that is not additive.
+        if (scene == Runtime.Scenes.PersistentScene)
+        {
+            return;
+        }
+
+        string path = NormalizeScenePath(scene.Path);
+        if (!currentlyOpeningScenes.TryGetValue(path, out var requested))
+        {
+            string list = currentlyOpeningScenes.Count == 0 ? "<none>" : string.Join(", ", currentlyOpeningScenes.Keys);
+            throw new InvalidOperationException("Scene `" + path + "` was loaded, but it was never added to currently opening `" + list + "` scenes dict. ");
+        }
+
+        var detected = SceneControllerMediator.FigureOutSceneType(scene);
+        if (detected != requested)
+        {
+            throw new InvalidOperationException(string.Format("Scene `{0}` is type {1}, but opened as {2}. Please change it in opening reaction.", scene.Name, detected, requested));
+        }
+
+        if (requested == SceneType.Regular)
+        {
+            Runtime.Scenes.UnloadUnusedAssets();
+        }
+
+        currentlyOpeningScenes.Remove(path);
+        CloseDuplicateScenes();
+        GameEvents.current.AfterSceneOpenEvent(scene.Path, requested);
+        if (requested == SceneType.Regular)
+        {
+            StartRoutine(Fade(0f));
+        }
+    }
+
+    internal void SetLastOpenedZoom(Scene scene)
+    {
+        if (SceneControllerMediator.FigureOutSceneType(scene).IsZoom())
+        {
+            lastZoomSceneOpened = new SceneReference(scene.Path);
+        }
+    }
+
+    /// <summary>Raises the unlocked count to the entered chapter and releases atlases when the chapter changes.</summary>
+    private void UpdateChapters(string? previousRegularScenePath, string path)
+    {
+        var previousChapter = FigureOutChapter(previousRegularScenePath);
+        var newChapter = FigureOutChapter(path);
+        int index = newChapter == null ? -1 : Array.IndexOf(Settings.chapters, newChapter);
+        var global = GlobalSettings.Instance;
+        if (global.ChaptersUnlocked < index + 1)
+        {
+            global.ChaptersUnlocked = index + 1;
+        }
+
+        if (previousChapter != null && previousChapter != newChapter)
+        {
+            UnloadAssets();
+        }
+    }
+
+    private static bool Approximately(float a, float b) => Math.Abs(a - b) < 1e-5f;
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        Math.Abs(target - current) <= maxDelta ? target : current + (Math.Sign(target - current) * maxDelta);
+
+    private IEnumerator UnloadAllScenesAndLoadPersistent()
+    {
+        StopAudio();
+        var scenes = Runtime.Scenes;
+        for (int i = scenes.SceneCount - 1; i >= 1; i--)
+        {
+            if (i >= scenes.SceneCount)
+            {
+                continue;
+            }
+
+            var scene = scenes.GetSceneAt(i);
+            if (scene.IsLoaded && scene != scenes.PersistentScene)
+            {
+                // Unloaded as a scene, not by build index: scenes outside the build list must go too.
+                yield return scenes.UnloadSceneAsync(scene);
+            }
+        }
+
+        foreach (var chapter in Settings.chapters ?? [])
+        {
+            foreach (var atlas in chapter.spriteAtlases ?? [])
+            {
+                if (atlas != null)
+                {
+                    Runtime.Log.Info("Unloading asset " + atlas.name);
+                    Runtime.Assets.Release(atlas);
+                }
+            }
+        }
+
+        var release = scenes.UnloadUnusedAssets();
+        while (!release.IsDone)
+        {
+            yield return null;
+        }
+
+        openedScenes.Clear();
+        OpenScene(MainMenuPath(), SceneType.MainMenu, false);
+    }
+
+    private IEnumerator OpenSceneFromItem(Item item)
+    {
+        string zoomPath = item.zoomScene?.scenePath ?? "";
+        yield return OpenSceneCoroutine(zoomPath, SceneType.InventoryZoom, false);
+        var scene = FindLoadedScene(zoomPath);
+        if (scene == null)
+        {
+            yield break;
+        }
+
+        foreach (var root in scene.RootObjects)
+        {
+            var setter = root.GetComponent<SpriteSetter>();
+            if (setter != null)
+            {
+                setter.SetImage(item.sceneSprite);
+                yield break;
+            }
+        }
+    }
+
+    private string MainMenuPath() => Settings.mainMenuScene?.scenePath
+        ?? throw new InvalidOperationException("The game settings have no main menu scene.");
+
+    private Scene? FindLoadedScene(string scenePath)
+    {
+        string path = NormalizeScenePath(scenePath);
+        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        {
+            if (scene.IsLoaded && NormalizeScenePath(scene.Path) == path)
+            {
+                return scene;
+            }
+        }
+
+        return null;
+    }
+
+    private void Forget(string path, SceneType sceneType)
+    {
+        currentlyOpeningScenes.Remove(path);
+        if (openedScenes.TryGetValue(sceneType, out var p) && p == path)
+        {
+            openedScenes.Remove(sceneType);
+        }
+    }
+
+    /// <summary>Two loaded scenes with one path would answer every path lookup ambiguously; the later one goes.</summary>
+    private void CloseDuplicateScenes()
+    {
+        var seen = new HashSet<string>();
+        foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())
+        {
+            string path = NormalizeScenePath(scene.Path);
+            if (!seen.Add(path) && scene != Runtime.Scenes.PersistentScene)
+            {
+                Runtime.Log.Warning("Opening two scenes with the same path is not allowed " + path + ". Closing the second one.");
+                Runtime.Scenes.UnloadSceneAsync(scene);
+            }
+        }
+    }
+
+    private void RaiseContained(Action raise, string prefix)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception e)
+        {
+            Runtime.Log.Exception(new InvalidOperationException(prefix + e.Message, e), this);
+        }
+    }
+
+    private void StopAudio()
+    {
+        Audio?.StopMusic();
+        Audio?.StopAllSoundEffects();
+    }
+
+    private void SetCoverBlocks(bool blocks)
+    {
+        if (regularSceneFadeCanvasGroup != null)
+        {
+            regularSceneFadeCanvasGroup.BlocksRaycasts = blocks;
+        }
+    }
 }

@@ -5,7 +5,7 @@ namespace OstrelEngine.Scenes;
 public sealed class SceneWithType
 {
     public SceneReference? sceneReference;
-    public SceneType sceneType;
+    public SceneType sceneType = SceneType.Regular;
 
     public SceneWithType()
     {
@@ -16,4 +16,6 @@ public sealed class SceneWithType
         sceneReference = new SceneReference(scenePath);
         this.sceneType = sceneType;
     }
+
+    public override string ToString() => $"{sceneReference} ({sceneType})";
 }

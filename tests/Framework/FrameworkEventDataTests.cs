@@ -1,5 +1,5 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Pager;
 using OstrelEngine.Scenes;
 

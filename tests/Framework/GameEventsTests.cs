@@ -1,6 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 

@@ -2,6 +2,7 @@ using OstrelEngine.Persistence;
 using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
+using OstrelEngine.Text;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;

@@ -1,6 +1,6 @@
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
@@ -251,5 +251,18 @@ public sealed class OperationTests : IDisposable
         var viaView = new Operation { reactionCollectionView = view };
         viaView.InstantiateScriptableObjects();
         Assert.Same(view.reactionCollection, viaView.ReactionCollection);
+    }
+
+    [Fact]
+    public void TheLabelsOfAllReactionsAreCollectedInOrder()
+    {
+        var first = f.Step("a");
+        first.Labels.Add(key);
+        var second = f.Step("b");
+        second.Labels.Add(fuse);
+        var op = new Operation { reactionCollection = new ReactionCollection { reactions = new AReaction[] { first, new CopyCountingReaction(), second } } };
+
+        Assert.Equal(new[] { "Key", "Fuse" }, op.translatableElements.Select(e => e.ToString()));
+        Assert.Empty(new Operation().translatableElements);
     }
 }

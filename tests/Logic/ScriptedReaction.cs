@@ -1,6 +1,7 @@
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform.Promises;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Tests.Logic;
 
@@ -24,6 +25,11 @@ public sealed class ScriptedReaction : AReaction
 
     /// <summary>Runs inside the step, after the journal line.</summary>
     public Action? During { get; set; }
+
+    /// <summary>The labels the step reports to the translation tools.</summary>
+    public List<ITranslatableElement> Labels { get; } = new();
+
+    public override List<ITranslatableElement> translatableElements => Labels;
 
     public override bool IsOkWhenWillNotFinishInAZoom() => OkWhenCut;
 

@@ -36,7 +36,7 @@ public class ExecutableTests
     {
         var (code, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--frames", "120");
         Assert.True(code == 0, $"exit {code}\n{stderr}");
-        Assert.Contains("Demo: ready", stdout);
+        Assert.Contains("Fixture: ready", stdout);
     }
 
     [Fact]

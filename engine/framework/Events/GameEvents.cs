@@ -1,6 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Interaction;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Scenes;

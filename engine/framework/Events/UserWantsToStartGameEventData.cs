@@ -1,4 +1,4 @@
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 
 namespace OstrelEngine.Framework.Events;
 

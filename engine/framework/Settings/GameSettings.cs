@@ -1,5 +1,5 @@
 using OstrelEngine.Framework.Utilities;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
@@ -57,8 +57,42 @@ public sealed class GameSettings
     /// <summary>Authoring setting, not read at run time.</summary>
     public SceneType sceneTypeToOpen;
 
+    // The merged translation table, built on first request; not part of the asset file.
+    private TranslationFileMerged? translationFileObject;
+
     /// <summary>The asset, loaded from the content on first use; null when it is missing.</summary>
     public static GameSettings? Instance => Cache.Get();
+
+    /// <summary>
+    /// The translation table: the engine's file with the game's labels added, in the player's language
+    /// (the saved one, else the device's). Built once and then handed out again.
+    /// </summary>
+    public TranslationFileMerged GetTranslationFile()
+    {
+        if (translationFileObject != null)
+        {
+            return translationFileObject;
+        }
+
+        var frameworkFile = FrameworkSettings.Instance?.frameworkTranslationFile
+            ?? throw new OstrelEngineException("The `" + FrameworkSettings.AssetName + "` asset has no `frameworkTranslationFile`.");
+        var gameFile = translationFile
+            ?? throw new OstrelEngineException("The `" + AssetName + "` asset has no `translationFile`.");
+        var table = new TranslationFileMerged(frameworkFile, languages ?? []);
+        table.LoadMoreLabels(gameFile, languages ?? []);
+        table.CurrentLanguage = GlobalSettings.Instance.CurrentLanguage;
+
+        // Kept only once complete, so a failed build is retried rather than handed out half-loaded.
+        translationFileObject = table;
+        return table;
+    }
+
+    /// <summary>Drops the kept table and builds it again (after a language change).</summary>
+    public TranslationFileMerged ReloadTranslationFile()
+    {
+        translationFileObject = null;
+        return GetTranslationFile();
+    }
 
     public Chapter FirstChapter() => chapters is { Length: > 0 }
         ? chapters[0]

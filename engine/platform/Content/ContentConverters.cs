@@ -18,6 +18,8 @@ public static class ContentConverters
         Register<Texture>((value, ctx) => value.ValueKind == JsonValueKind.String
             ? ctx.LoadAsset<Texture>(value.GetString()!)
             : throw ctx.Error($"expected a texture name, found {ContentValues.KindName(value)}"));
+        DrawingConverters.Register();
+        TextAssetConverter.Register();
     }
 
     /// <summary>Registers (or replaces) the reader of values of type <typeparamref name="T"/>.</summary>

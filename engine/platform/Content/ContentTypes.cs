@@ -110,9 +110,49 @@ public static class ContentTypes
                 Resolved.Clear();
             };
 
+            LoadContentAssemblies();
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
             {
                 AddAssembly(assembly);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Loads the application's assemblies that build on this one (the engine, the game), so that content can
+    /// name their types before any code has touched them. References are read from metadata, without loading.
+    /// </summary>
+    private static void LoadContentAssemblies()
+    {
+        string platform = typeof(ContentTypes).Assembly.GetName().Name!;
+        var loaded = new HashSet<string>(AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? ""), StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+        {
+            try
+            {
+                using var stream = File.OpenRead(file);
+                using var pe = new System.Reflection.PortableExecutable.PEReader(stream);
+                if (!pe.HasMetadata)
+                {
+                    continue;
+                }
+
+                var md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+                string name = md.GetString(md.GetAssemblyDefinition().Name);
+                if (loaded.Contains(name) || IsFramework(name))
+                {
+                    continue;
+                }
+
+                bool buildsOnPlatform = md.AssemblyReferences.Any(h => md.GetString(md.GetAssemblyReference(h).Name) == platform);
+                if (buildsOnPlatform)
+                {
+                    Assembly.Load(AssemblyName.GetAssemblyName(file));
+                }
+            }
+            catch (Exception e) when (e is IOException or BadImageFormatException or InvalidOperationException or UnauthorizedAccessException)
+            {
+                // Not a loadable .NET assembly: nothing of it can be named by content.
             }
         }
     }

@@ -29,6 +29,9 @@ public sealed class AssetRegistry
 
     public IAssetSource? Source { get; set; }
 
+    /// <summary>Raised with each asset given to <see cref="Release"/>, so caches (textures) can drop what it held.</summary>
+    public event Action<object>? Released;
+
     public void Register<T>(string name, T asset)
         where T : class => cache[(name, typeof(T))] = asset;
 
@@ -58,6 +61,21 @@ public sealed class AssetRegistry
         }
 
         return loaded;
+    }
+
+    /// <summary>
+    /// Lets go of a loaded asset: the registry forgets it (the next load by name asks the source again)
+    /// and <see cref="Released"/> tells caches. Holders of the object keep a usable reference.
+    /// </summary>
+    public void Release(object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (var key in cache.Where(kv => ReferenceEquals(kv.Value, asset)).Select(kv => kv.Key).ToList())
+        {
+            cache.Remove(key);
+        }
+
+        runtime.SafeInvoke(Released, asset);
     }
 
     /// <summary>Loads an asset by name and fails with a clear message when it does not exist.</summary>

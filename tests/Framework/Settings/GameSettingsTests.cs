@@ -1,6 +1,6 @@
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
-using OstrelEngine.Inventory;
+using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 

@@ -1,0 +1,44 @@
+using OstrelEngine.Framework;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Content;
+using OstrelEngine.Text;
+using OstrelGame;
+
+namespace OstrelEngine.Tests.Game;
+
+public sealed class GameSettingsContentTests
+{
+    [Fact]
+    public void The_game_content_has_no_errors()
+    {
+        Assert.Empty(ContentCheck.Run(GameContent.Folder));
+    }
+
+    [Fact]
+    public void The_settings_assets_load_and_the_mediator_puts_the_translation_table_in_use()
+    {
+        using var game = new GameContent();
+        var runtime = game.Runtime;
+        var settings = GameSettings.Instance;
+        Assert.NotNull(settings);
+        Assert.Equal(new[] { GameLanguage.English, GameLanguage.Polish, GameLanguage.German }, settings.languages);
+        Assert.NotNull(FrameworkSettings.Instance?.frameworkTranslationFile);
+
+        var first = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
+        var root = new SceneObject("Root", first).AddComponent<QuenmarPart1FrameworkRoot>();
+        var view = new SceneObject("Settings", first).AddComponent<GameSettingsView>();
+        runtime.RunFrames(1);
+
+        var translations = root.context!.InjectionBinder.GetInstance<ITranslationService>();
+        Assert.Same(settings, root.context.InjectionBinder.GetInstance<IGameStateService>().GameSettings);
+        Assert.Equal("OK", translations.Translate("popup.okButton"));
+
+        // A language change rebuilds the table and replaces the one in use.
+        GlobalSettings.Instance.CurrentLanguage = GameLanguage.Polish;
+        ((GameSettingsMediator)view.Mediator!).ReloadTranslationFile();
+        Assert.Equal("Wyjść z gry?", translations.Translate("popup.exitGame.title"));
+        GlobalSettings.ResetInstance();
+    }
+}

@@ -1,0 +1,271 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Interaction;
+using OstrelEngine.Items;
+using OstrelEngine.Persistence;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
+using OstrelEngine.Platform.UI;
+using OstrelEngine.Scenes;
+
+namespace OstrelEngine.Tests.Scenes;
+
+public sealed class SceneFlowTests : IDisposable
+{
+    private readonly SceneFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void The_first_room_of_a_later_chapter_unlocks_up_to_it_and_releases_nothing()
+    {
+        Assert.Equal(1, GlobalSettings.Instance.ChaptersUnlocked);
+
+        f.OpenAndSettle(SceneFixture.Room3, SceneType.Regular);
+
+        Assert.Contains("ChapterUnlocked 2", f.Events);
+        Assert.Equal(2, PlayerPrefsService.GetChaptersUnlocked());
+        Assert.DoesNotContain(f.Events, e => e.StartsWith("released", StringComparison.Ordinal));
+        Assert.False(f.Runtime.Log.Contains("Unloading chapter"));
+        Assert.Equal(0, f.Audio.MusicStops);
+    }
+
+    [Fact]
+    public void Rooms_of_one_chapter_and_an_earlier_chapter_never_lower_or_reraise_the_count()
+    {
+        GlobalSettings.Instance.ChaptersUnlocked = 2;
+        f.Events.Clear();
+
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.OpenAndSettle(SceneFixture.Room2, SceneType.Regular);
+
+        Assert.DoesNotContain(f.Events, e => e.StartsWith("ChapterUnlocked", StringComparison.Ordinal));
+        Assert.DoesNotContain(f.Events, e => e.StartsWith("released", StringComparison.Ordinal));
+        Assert.Equal(2, GlobalSettings.Instance.ChaptersUnlocked);
+    }
+
+    [Fact]
+    public void A_chapter_change_stops_the_audio_and_releases_every_chapter_with_its_log_lines()
+    {
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.OpenAndSettle(SceneFixture.Room3, SceneType.Regular);
+
+        Assert.Equal(1, f.Audio.MusicStops);
+        Assert.Equal(1, f.Audio.SoundStops);
+        string[] lines =
+        [
+            "Unloading chapter label.chapter1 with 3 atlases.",
+            "Unloading sprite atlas Rooms1.",
+            "Unloading sprite atlas Items1.",
+            "Unloading chapter label.chapter2 with 1 atlases.",
+            "Unloading sprite atlas Rooms2.",
+            "Unloading chapter label.chapter3 with 0 atlases.",
+        ];
+        var logged = f.Runtime.Log.Recent.Select(e => e.Message).Where(lines.Contains).ToList();
+        Assert.Equal(lines, logged);
+    }
+
+    [Fact]
+    public void A_released_atlas_is_forgotten_by_the_registry_and_loaded_again_on_demand()
+    {
+        var source = new CountingAtlasSource();
+        f.Runtime.Assets.Source = source;
+        var atlas = f.Runtime.Assets.Load<SpriteAtlas>("Rooms1")!;
+        Assert.Same(atlas, f.Runtime.Assets.Load<SpriteAtlas>("Rooms1"));
+        f.Chapter1.spriteAtlases = [atlas];
+
+        f.Controller.UnloadAssets();
+
+        Assert.Contains("released Rooms1", f.Events);
+        Assert.NotSame(atlas, f.Runtime.Assets.Load<SpriteAtlas>("Rooms1"));
+        Assert.Equal(2, source.Loads);
+    }
+
+    [Fact]
+    public void The_main_menu_after_a_room_releases_the_atlases_and_stops_the_music()
+    {
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+
+        f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
+
+        Assert.Equal(1, f.Audio.MusicStops);
+        Assert.Contains("released Rooms2", f.Events);
+        Assert.Equal(new[] { SceneType.MainMenu }, f.Controller.openedScenes.Keys);
+        Assert.Null(f.Loaded(SceneFixture.Room1));
+    }
+
+    [Fact]
+    public void Going_back_to_the_menu_unloads_every_scene_silently_and_opens_the_menu()
+    {
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
+        f.OpenAndSettle(SceneFixture.Pause, SceneType.PauseScreen);
+        f.Events.Clear();
+
+        f.Controller.GoBackToMainMenu();
+        Assert.True(f.Runtime.RunUntil(() => f.Loaded(SceneFixture.MainMenu) != null, 60));
+        f.Settle();
+
+        Assert.DoesNotContain(f.Events, e => e.Contains("SceneClose", StringComparison.Ordinal));
+        Assert.Equal(new[] { SceneFixture.Persistent, SceneFixture.MainMenu }, f.Runtime.Scenes.LoadedScenes.Select(s => s.Path));
+        Assert.Equal(new[] { SceneType.MainMenu }, f.Controller.openedScenes.Keys);
+        Assert.True(f.Runtime.Log.Contains("Unloading asset Rooms1"));
+        Assert.True(f.Runtime.Log.Contains("Unloading asset Rooms2"));
+        Assert.Equal(1, f.Audio.MusicStops);
+        Assert.Contains($"AfterSceneOpen {SceneFixture.MainMenu} MainMenu", f.Events);
+    }
+
+    [Fact]
+    public void The_menu_restart_closes_the_menu_and_opens_it_again_with_the_loader()
+    {
+        f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
+        var before = f.Loaded(SceneFixture.MainMenu);
+        f.Events.Clear();
+        f.BeforeOpenPayloads.Clear();
+
+        f.Controller.RestartMainMenuAfterLanguageChange();
+        f.Runtime.RunFrames(5);
+
+        var after = f.Loaded(SceneFixture.MainMenu);
+        Assert.NotNull(after);
+        Assert.NotSame(before, after);
+        Assert.Equal("BeforeSceneClose MainMenu", f.Events[0]);
+        Assert.True(Assert.Single(f.BeforeOpenPayloads).showLoader);
+        Assert.Equal(new[] { SceneType.MainMenu }, f.Controller.openedScenes.Keys);
+    }
+
+    [Fact]
+    public void An_item_close_up_opens_as_inventory_zoom_and_shows_the_item_picture_on_the_first_setter()
+    {
+        UIImage? first = null;
+        UIImage? second = null;
+        f.Source.Add("Assets/Scenes/Items/LampZoom.scene", s =>
+        {
+            new SceneObject("Back", s).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InventoryZoom;
+            var a = new SceneObject("Picture", s);
+            first = a.AddComponent<UIImage>();
+            a.AddComponent<SpriteSetter>().image = first;
+            var b = new SceneObject("Other", s);
+            second = b.AddComponent<UIImage>();
+            b.AddComponent<SpriteSetter>().image = second;
+        });
+        var sprite = new Sprite(new Texture("lamp", "lamp.png", 4, 4));
+        var item = new Item { name = "Lamp", zoomScene = new SceneReference("Scenes/Items/LampZoom"), sceneSprite = sprite };
+
+        f.Controller.ZoomAtItem(item);
+        f.Runtime.RunFrames(3);
+
+        Assert.True(f.Controller.IsInventoryZoomOpen());
+        Assert.Same(sprite, first!.Sprite);
+        Assert.Null(second!.Sprite);
+    }
+
+    [Fact]
+    public void The_mediator_opens_the_menu_the_started_room_and_the_pause_screen_and_closes_it_on_resume()
+    {
+        f.Dispatcher.Dispatch(FrameworkEvents.SHOW_MAIN_MENU);
+        f.Settle();
+        Assert.NotNull(f.Loaded(SceneFixture.MainMenu));
+
+        f.Dispatcher.Dispatch(FrameworkEvents.START_GAME, new StartGameEventData(SceneFixture.Room1, SceneType.Regular));
+        f.Settle();
+        Assert.NotNull(f.Loaded(SceneFixture.Room1));
+        Assert.Null(f.Loaded(SceneFixture.MainMenu));
+        Assert.False(f.BeforeOpenPayloads[^1].showLoader);
+
+        GameEvents.current.PauseIconClickedEvent();
+        f.Settle();
+        Assert.NotNull(f.Loaded(SceneFixture.Pause));
+
+        GameEvents.current.ResumeGameFromPauseEvent();
+        f.Runtime.RunFrames(1);
+        Assert.Null(f.Loaded(SceneFixture.Pause));
+        Assert.NotNull(f.Loaded(SceneFixture.Room1));
+    }
+
+    [Fact]
+    public void Starting_a_game_without_its_data_fails()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => f.Dispatcher.Dispatch(FrameworkEvents.START_GAME, "Room1"));
+        Assert.Equal("Start game event data wasn't set.", error.Message);
+        Assert.Throws<InvalidOperationException>(() => f.Dispatcher.Dispatch(FrameworkEvents.START_GAME));
+    }
+
+    [Fact]
+    public void A_destroyed_controller_no_longer_answers_the_hub_or_scene_loads()
+    {
+        SceneObject.Destroy(f.Controller.SceneObject);
+        f.Runtime.RunFrames(1);
+
+        GameEvents.current.PauseIconClickedEvent();
+        f.Dispatcher.Dispatch(FrameworkEvents.SHOW_MAIN_MENU);
+        f.Runtime.Scenes.LoadSceneAsync(SceneFixture.Room2);
+        f.Runtime.RunFrames(2);
+
+        Assert.Null(f.Loaded(SceneFixture.Pause));
+        Assert.Null(f.Loaded(SceneFixture.MainMenu));
+        Assert.False(f.Runtime.Log.Contains("was never added to currently opening"));
+    }
+
+    [Fact]
+    public void A_controller_of_a_runtime_that_is_no_longer_current_ignores_the_hub()
+    {
+        var other = new GameRuntime();
+        other.MakeCurrent();
+        GameEvents.current.PauseIconClickedEvent();
+        GameEvents.current.OnBackgroundClickedEvent(SceneType.Zoom, System.Numerics.Vector3.Zero);
+
+        f.Runtime.MakeCurrent();
+        f.Runtime.RunFrames(2);
+        Assert.Null(f.Loaded(SceneFixture.Pause));
+        Assert.False(f.Runtime.Log.Contains("Starting to close scene"));
+    }
+
+    [Fact]
+    public void The_cover_fades_in_about_its_duration_and_blocks_input_only_meanwhile()
+    {
+        f.Controller.fadeDuration = 1f;
+
+        f.Controller.StartRoutine(f.Controller.Fade(1f));
+        Assert.True(f.Controller.isFading);
+        Assert.True(f.Group.BlocksRaycasts);
+        f.Runtime.RunFrames(29);
+        Assert.InRange(f.Cover.Color.A, 0.45f, 0.55f);
+        Assert.True(f.Controller.isFading);
+
+        f.Runtime.RunFrames(40);
+        Assert.Equal(1f, f.Cover.Color.A);
+        Assert.False(f.Controller.isFading);
+        Assert.False(f.Group.BlocksRaycasts);
+        Assert.Equal(0f, f.Cover.Color.R);
+    }
+
+    [Fact]
+    public void A_fade_ends_on_its_time_cap_even_when_frames_do_not_add_up()
+    {
+        f.Controller.fadeDuration = 0.1f;
+        f.Cover.Color = f.Cover.Color.WithAlpha(0.3f);
+
+        f.Controller.StartRoutine(f.Controller.Fade(0f));
+        f.Runtime.RunFrames(3, 0.07f);
+
+        Assert.Equal(0f, f.Cover.Color.A);
+        Assert.False(f.Controller.isFading);
+    }
+
+    private sealed class CountingAtlasSource : IAssetSource
+    {
+        public int Loads { get; private set; }
+
+        public object? Load(string name, Type type)
+        {
+            if (type != typeof(SpriteAtlas))
+            {
+                return null;
+            }
+
+            Loads++;
+            return new SpriteAtlas { name = name };
+        }
+    }
+}
