@@ -2,7 +2,8 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Logic;
 
-/// <summary>The scene side of the Reaction pair; its behaviour is not built yet.</summary>
+/// <summary>Lets a reaction collection live on a scene object; operations may name this view instead of a collection asset.</summary>
 public class ReactionView : View
 {
+    public ReactionCollection? reactionCollection;
 }

@@ -112,6 +112,23 @@ public sealed class VariablesTests : IDisposable
         Assert.True(runtime.Log.Contains("Unknown condition is loaded: (gone). Not loading it."));
     }
 
+    [Fact]
+    public void Loading_or_emptying_replaces_flags_already_looked_up()
+    {
+        var v = new Variables();
+        v.SetState("workshop", "fuse", true);
+        Assert.True(v.GetState("workshop", "fuse"));
+
+        v.Load("{\"variableStates\":[{\"categoryId\":\"drawer\",\"conditionId\":\"open\",\"currentState\":true}]}");
+        Assert.False(v.GetState("workshop", "fuse"));
+        Assert.True(v.GetState("drawer", "open"));
+
+        v.InitializeEmpty();
+        Assert.False(v.GetState("drawer", "open"));
+        v.SetState("drawer", "open", true);
+        Assert.True(v.GetState("drawer", "open"));
+    }
+
     [Theory]
     [InlineData("null", "Wrapper is null.")]
     [InlineData("{}", "Condition states is null.")]

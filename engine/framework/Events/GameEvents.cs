@@ -2,6 +2,7 @@ using System.Numerics;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Animation;
 using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Framework.Events;
@@ -55,9 +56,9 @@ public sealed class GameEvents
     public event Action<string, string, bool>? ConditionChange;
     public event Action<Item, string>? ItemHintShow;
     public event Action<Item>? ItemHintHide;
-    public event Action<Component, object, int>? AnimatorStateEnter;
-    public event Action<Component, object, int>? AnimatorStateEnterStartTransition;
-    public event Action<Component, object, int>? AnimatorStateExit;
+    public event Action<Animator, AnimatorStateInfo, int>? AnimatorStateEnter;
+    public event Action<Animator, AnimatorStateInfo, int>? AnimatorStateEnterStartTransition;
+    public event Action<Animator, AnimatorStateInfo, int>? AnimatorStateExit;
     public event Action? EnablePagerIcon;
     public event Action? DisablePagerIcon;
     public event Action<List<string>>? InventoryUpdated;
@@ -133,11 +134,11 @@ public sealed class GameEvents
 
     public void ItemHintHideEvent(Item item) => ItemHintHide?.Invoke(item);
 
-    public void AnimatorStateEnterEvent(Component animator, object stateInfo, int layerIndex) => AnimatorStateEnter?.Invoke(animator, stateInfo, layerIndex);
+    public void AnimatorStateEnterEvent(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => AnimatorStateEnter?.Invoke(animator, stateInfo, layerIndex);
 
-    public void AnimatorStateEnterStartTransitionEvent(Component animator, object stateInfo, int layerIndex) => AnimatorStateEnterStartTransition?.Invoke(animator, stateInfo, layerIndex);
+    public void AnimatorStateEnterStartTransitionEvent(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => AnimatorStateEnterStartTransition?.Invoke(animator, stateInfo, layerIndex);
 
-    public void AnimatorStateExitEvent(Component animator, object stateInfo, int layerIndex) => AnimatorStateExit?.Invoke(animator, stateInfo, layerIndex);
+    public void AnimatorStateExitEvent(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => AnimatorStateExit?.Invoke(animator, stateInfo, layerIndex);
 
     public void EnablePagerIconEvent() => EnablePagerIcon?.Invoke();
 

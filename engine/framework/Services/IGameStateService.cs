@@ -1,10 +1,17 @@
 using OstrelEngine.Framework.Settings;
+using OstrelEngine.Logic;
 
 namespace OstrelEngine.Framework.Services;
 
 /// <summary>The service that owns the saved game: variables, inventory, remembered states and ids, player position, current chapter.</summary>
 public interface IGameStateService
 {
+    /// <summary>The story flags of the game in progress.</summary>
+    Variables Variables { get; }
+
+    /// <summary>The unique ids of play-once operations that have run.</summary>
+    List<string> RememberedIds { get; }
+
     /// <summary>The game's settings asset, handed over by the game settings mediator at start.</summary>
     GameSettings? GameSettings { get; set; }
 }

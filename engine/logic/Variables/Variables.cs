@@ -11,6 +11,10 @@ namespace OstrelEngine.Logic;
 /// </summary>
 public sealed class Variables
 {
+    // Lookups go through an index of the list, so checking many requirements does not walk it each time.
+    private readonly Dictionary<(string Category, string Variable), VariableState> index = new();
+    private List<VariableState>? indexedList;
+
     public List<VariableState> variableStates { get; private set; } = new();
 
     public bool GetState(string categoryId, string variableId)
@@ -39,12 +43,14 @@ public sealed class Variables
 
             entry = new VariableState(categoryId, variableId, changeTo);
             variableStates.Add(entry);
+            index[(categoryId, variableId)] = entry;
         }
 
         entry.currentState = changeTo;
         if (variable != null && changeTo == variable.defaultState)
         {
             variableStates.Remove(entry);
+            index.Remove((categoryId, variableId));
         }
     }
 
@@ -102,9 +108,27 @@ public sealed class Variables
         variableStates = loaded;
     }
 
-    private VariableState? Entry(string categoryId, string variableId) =>
-        variableStates.Find(s => string.Equals(s.categoryId, categoryId, StringComparison.Ordinal) &&
-                                 string.Equals(s.conditionId, variableId, StringComparison.Ordinal));
+    private VariableState? Entry(string categoryId, string variableId)
+    {
+        if (!ReferenceEquals(indexedList, variableStates) || index.Count != variableStates.Count)
+        {
+            Reindex();
+        }
+
+        return index.TryGetValue((categoryId, variableId), out var entry) ? entry : null;
+    }
+
+    // The first entry of a pair wins, as a walk of the list would find it.
+    private void Reindex()
+    {
+        index.Clear();
+        foreach (var s in variableStates)
+        {
+            index.TryAdd((s.categoryId, s.conditionId), s);
+        }
+
+        indexedList = variableStates;
+    }
 
     /// <summary>The saved form of the flags.</summary>
     public sealed class VariableStatesWrapper
