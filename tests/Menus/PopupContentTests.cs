@@ -12,7 +12,10 @@ public class PopupContentTests
     [Fact]
     public void TheGameContentChecksWithoutErrors()
     {
-        Assert.Empty(ContentCheck.Run(ContentRoot.DefaultFolder));
+        // Content names the game layer's components; load its assembly so their type names resolve.
+        Assert.NotNull(typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly);
+        var errors = ContentCheck.Run(ContentRoot.DefaultFolder);
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 
     [Fact]
