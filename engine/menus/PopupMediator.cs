@@ -1,8 +1,13 @@
+using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the Popup pair; its behaviour is not built yet.</summary>
+/// <summary>Hands the popup layer to the popup service when the layer is registered.</summary>
 public class PopupMediator : Mediator<PopupView>
 {
+    [Inject]
+    public IPopupService PopupService { get; set; } = null!;
+
+    public override void OnRegister() => PopupService.Initialize(View);
 }

@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the PopupWindow pair; its behaviour is not built yet.</summary>
+/// <summary>The mediator of one popup window; the window's behaviour lives in its view and its callers.</summary>
 public class PopupWindowMediator : Mediator<PopupWindowView>
 {
 }

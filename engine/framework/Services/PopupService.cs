@@ -1,6 +1,52 @@
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Menus;
+
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The context's singleton IPopupService; its behaviour is not built yet.</summary>
+/// <summary>
+/// The context's popup service. It keeps the last layer handed to it; windows are the layer's children in
+/// creation order, so the front one is the last child that is still open.
+/// </summary>
 public class PopupService : IPopupService
 {
+    public const string NoOpenPopupsMessage = "There are no open popups.";
+
+    public const string NoLayerMessage = "There is no popup layer to create popups in.";
+
+    private PopupView? popupView;
+
+    public void Initialize(PopupView view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        popupView = view;
+    }
+
+    public int GetPopupCount() => OpenWindows().Count();
+
+    public PopupWindowView GetFrontPopup() =>
+        OpenWindows().LastOrDefault() ?? throw new OstrelEngineException(NoOpenPopupsMessage);
+
+    public PopupWindowView CreatePopup(string title, string message, string? okButton = null) =>
+        Layer().CreatePopup(title, message, okButton);
+
+    public PopupWindowView CreateExitGamePopup() => Layer().CreateExitGamePopup();
+
+    private PopupView Layer() =>
+        popupView is { IsDestroyed: false } view ? view : throw new OstrelEngineException(NoLayerMessage);
+
+    private IEnumerable<PopupWindowView> OpenWindows()
+    {
+        if (popupView is not { IsDestroyed: false } view)
+        {
+            yield break;
+        }
+
+        foreach (var window in view.Windows())
+        {
+            if (!window.IsClosing())
+            {
+                yield return window;
+            }
+        }
+    }
 }
