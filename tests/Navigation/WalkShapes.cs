@@ -52,6 +52,10 @@ internal static class WalkShapes
         return null;
     }
 
+    /// <summary>The first of the points (an agent's positions frame by frame) strictly inside a hole or outside the outline.</summary>
+    public static Vector2? FirstPointOffArea(IEnumerable<Vector2> points, List<Vector2> outline, IEnumerable<List<Vector2>> holes, float margin) =>
+        points.Select(p => (Vector2?)p).FirstOrDefault(p => FirstSampleOffArea(new[] { p!.Value, p.Value }, outline, holes, margin) != null);
+
     private static bool Inside(List<Vector2> ring, Vector2 p)
     {
         bool inside = false;
