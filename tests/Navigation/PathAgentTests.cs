@@ -181,7 +181,7 @@ public class PathAgentTests
         f.Agent.SetDestination(new(9, 1));
         f.WalkToEnd();
 
-        Assert.Equal(0.5f, Vector2.Distance(new Vector2(9, 1), f.Agent.Position), 3);
+        Assert.Equal(0.5f, Vector2.Distance(new Vector2(9, 1), f.Agent.Position), 1e-3f);
         Assert.Single(f.StoppedFrames);
     }
 

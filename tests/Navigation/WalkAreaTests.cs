@@ -30,7 +30,7 @@ public class WalkAreaTests
 
         Assert.Equal(new Vector2(sx, sy), path[0]);
         Assert.Equal(new Vector2(ex, ey), path[^1]);
-        Assert.Equal(expected, Length(path), 3);
+        Assert.Equal(expected, Length(path), 1e-3);
         var grownPillar = Rect(4 - radius, 2 - radius, 6 + radius, 8 + radius);
         Assert.Null(FirstSampleOffArea(path, Room, new[] { grownPillar }, Tolerance));
     }
@@ -45,7 +45,7 @@ public class WalkAreaTests
 
         Assert.Equal(3, path.Count);
         Assert.True(Vector2.Distance(new Vector2(4, 4), path[1]) < Tolerance);
-        Assert.Equal(2 * Math.Sqrt(20), Length(path), 3);
+        Assert.Equal(2 * Math.Sqrt(20), Length(path), 1e-3);
     }
 
     [Fact]
@@ -175,5 +175,92 @@ public class WalkAreaTests
         Assert.True(withIsland.Contains(new(5, 5)));
         Assert.False(withIsland.TryFindPath(new(1, 1), new(5, 5), path));
         Assert.True(withIsland.TryFindPath(new(4.5f, 4.5f), new(5.5f, 5.5f), path));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void PathLengthsMatchABruteForceSearchOverEveryBoundaryPoint(float radius)
+    {
+        // A room with a notch, a triangle, a star and a bar: reflex and convex corners of both kinds.
+        var outline = new List<Vector2> { new(0, 0), new(12, 0), new(12, 8), new(7, 8), new(7, 6), new(5, 6), new(5, 8), new(0, 8) };
+        var holes = new List<List<Vector2>>
+        {
+            new() { new(2, 2), new(4, 2), new(3, 4.5f) },
+            Star(new Vector2(8.5f, 3.5f), 1.6f, 0.7f, 5),
+            Rect(2, 5.5f, 4, 6.2f),
+        };
+        var area = WalkArea.Build(outline, holes, radius);
+        var random = new Random(1234);
+        var path = new List<Vector2>();
+        int checkedPairs = 0;
+        while (checkedPairs < 40)
+        {
+            var a = new Vector2((float)random.NextDouble() * 12, (float)random.NextDouble() * 8);
+            var b = new Vector2((float)random.NextDouble() * 12, (float)random.NextDouble() * 8);
+            if (!area.Contains(a) || !area.Contains(b))
+            {
+                continue;
+            }
+
+            Assert.True(area.TryFindPath(a, b, path));
+            Assert.Equal(BruteForceLength(area, a, b), Length(path), 1e-3f);
+            for (int i = 1; i < path.Count; i++)
+            {
+                Assert.True(area.IsSegmentWalkable(path[i - 1], path[i]));
+            }
+
+            checkedPairs++;
+        }
+    }
+
+    private static List<Vector2> Star(Vector2 centre, float outer, float inner, int spikes)
+    {
+        var points = new List<Vector2>();
+        for (int k = 0; k < spikes * 2; k++)
+        {
+            float angle = k * MathF.PI / spikes;
+            float r = k % 2 == 0 ? outer : inner;
+            points.Add(centre + new Vector2(MathF.Cos(angle) * r, MathF.Sin(angle) * r));
+        }
+
+        return points;
+    }
+
+    /// <summary>Dijkstra over start, goal and every boundary point, joined wherever the straight segment is walkable.</summary>
+    private static float BruteForceLength(WalkArea area, Vector2 a, Vector2 b)
+    {
+        var points = new List<Vector2> { a, b };
+        points.AddRange(area.Rings.SelectMany(r => r));
+        var dist = Enumerable.Repeat(float.PositiveInfinity, points.Count).ToArray();
+        var done = new bool[points.Count];
+        dist[0] = 0;
+        for (int round = 0; round < points.Count; round++)
+        {
+            int u = -1;
+            for (int i = 0; i < points.Count; i++)
+            {
+                if (!done[i] && (u < 0 || dist[i] < dist[u]))
+                {
+                    u = i;
+                }
+            }
+
+            if (u < 0 || float.IsPositiveInfinity(dist[u]))
+            {
+                break;
+            }
+
+            done[u] = true;
+            for (int v = 0; v < points.Count; v++)
+            {
+                if (!done[v] && area.IsSegmentWalkable(points[u], points[v]))
+                {
+                    dist[v] = Math.Min(dist[v], dist[u] + Vector2.Distance(points[u], points[v]));
+                }
+            }
+        }
+
+        return dist[1];
     }
 }

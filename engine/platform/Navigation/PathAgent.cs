@@ -117,6 +117,9 @@ public sealed class PathAgent : Component
     /// <summary>Same as <see cref="Warp"/>.</summary>
     public void MoveInstantlyToPosition(Vector2 position) => Warp(position);
 
+    /// <summary>Builds the walk area before play so the first walk does not pay for it.</summary>
+    protected internal override void Start() => FindWalkMap()?.GetArea(Radius);
+
     protected internal override void Update()
     {
         if (!HasPath)

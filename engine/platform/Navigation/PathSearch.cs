@@ -72,7 +72,7 @@ internal static class PathSearch
             {
                 for (int i = 0; i < n; i++)
                 {
-                    if (area.NodeComponent(i) == component && area.Visible(start, area.Node(i)))
+                    if (area.NodeComponent(i) == component && area.IsTangent(i, start) && area.Visible(start, area.Node(i)))
                     {
                         Relax(current, i, WalkArea.Distance(start, area.Node(i)));
                     }
@@ -88,7 +88,7 @@ internal static class PathSearch
 
             if (goalSight[current] == Unknown)
             {
-                goalSight[current] = area.Visible(here, goal) ? Seen : Hidden;
+                goalSight[current] = area.IsTangent(current, goal) && area.Visible(here, goal) ? Seen : Hidden;
             }
 
             if (goalSight[current] == Seen)

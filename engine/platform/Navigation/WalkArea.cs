@@ -21,6 +21,7 @@ public sealed class WalkArea
     private readonly double[] outerArea;
     private readonly Point64[] nodes;
     private readonly int[] nodeComponent;
+    private readonly (Point64 Prev, Point64 Next)[] nodeNeighbours;
     private readonly (int To, double Length)[][] links;
     private readonly Edge[] edges;
     private readonly List<(double T, Point64 P)> touches = new();
@@ -69,7 +70,7 @@ public sealed class WalkArea
         }
 
         edges = BuildEdges();
-        (nodes, nodeComponent) = FindReflexCorners();
+        (nodes, nodeComponent, nodeNeighbours) = FindReflexCorners();
         links = BuildLinks();
     }
 
@@ -183,6 +184,16 @@ public sealed class WalkArea
     internal int NodeComponent(int i) => nodeComponent[i];
 
     internal (int To, double Length)[] Links(int i) => links[i];
+
+    /// <summary>
+    /// Whether a shortest path could run from corner <paramref name="i"/> toward <paramref name="other"/>: a taut
+    /// path only bends around a corner, so both of the corner's ring neighbours lie on one side of the line.
+    /// </summary>
+    internal bool IsTangent(int i, Point64 other)
+    {
+        var (prev, next) = nodeNeighbours[i];
+        return Orient(nodes[i], other, prev) * Orient(nodes[i], other, next) >= 0;
+    }
 
     internal static double Distance(Point64 a, Point64 b)
     {
@@ -443,10 +454,11 @@ public sealed class WalkArea
         return list.ToArray();
     }
 
-    private (Point64[], int[]) FindReflexCorners()
+    private (Point64[], int[], (Point64, Point64)[]) FindReflexCorners()
     {
         var corners = new List<Point64>();
         var components = new List<int>();
+        var neighbours = new List<(Point64, Point64)>();
         for (int r = 0; r < rings.Length; r++)
         {
             var ring = rings[r];
@@ -458,11 +470,12 @@ public sealed class WalkArea
                 {
                     corners.Add(ring[i]);
                     components.Add(ringComponent[r]);
+                    neighbours.Add((ring[(i + n - 1) % n], ring[(i + 1) % n]));
                 }
             }
         }
 
-        return (corners.ToArray(), components.ToArray());
+        return (corners.ToArray(), components.ToArray(), neighbours.ToArray());
     }
 
     private (int, double)[][] BuildLinks()
@@ -477,7 +490,7 @@ public sealed class WalkArea
         {
             for (int j = i + 1; j < nodes.Length; j++)
             {
-                if (nodeComponent[i] == nodeComponent[j] && Visible(nodes[i], nodes[j]))
+                if (nodeComponent[i] == nodeComponent[j] && IsTangent(i, nodes[j]) && IsTangent(j, nodes[i]) && Visible(nodes[i], nodes[j]))
                 {
                     double d = Distance(nodes[i], nodes[j]);
                     lists[i].Add((j, d));
