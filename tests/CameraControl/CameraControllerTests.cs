@@ -100,6 +100,19 @@ public class CameraControllerTests
         Assert.Equal(new Vector2(7, 3), f.Centre);
     }
 
+    [Fact]
+    public void AMoveOfTheTransformByOtherCodeIsKeptDuringAShake()
+    {
+        var f = new CameraFixture();
+        f.Controller.SceneObject.AddComponent<CameraShake>().Shake(new ShakePreset { Duration = 0.25f });
+        f.Seconds(0.1f);
+
+        f.Camera.Transform.Position = new Vector3(3, 3, -10);
+        f.Seconds(0.5f);
+
+        Assert.Equal(new Vector2(3, 3), f.Centre);
+    }
+
     [Theory]
     // Boundaries -20..20 x -10..10; the view is 17.78 x 10 units, so the centre stays in -11.11..11.11 x -5..5.
     [InlineData(100, 100, true, 11.1111, 5)]

@@ -15,7 +15,9 @@ public sealed class CameraController2D : Component
     // The camera the half-view sizes come from when the object has none.
     private const float FallbackOrthographicSize = 5f;
 
-    private Vector2 appliedShake;
+    // The unshaken centre and the position last written; a transform moved by anyone else is taken as is.
+    private Vector2 restCentre;
+    private Vector3? written;
 
     /// <summary>
     /// Smoothing of the horizontal follow: 0 snaps onto the target, larger values lag more (the time
@@ -46,7 +48,7 @@ public sealed class CameraController2D : Component
         get
         {
             var p = Transform.Position;
-            return new Vector2(p.X, p.Y) - appliedShake;
+            return written == p ? restCentre : new Vector2(p.X, p.Y);
         }
     }
 
@@ -60,8 +62,8 @@ public sealed class CameraController2D : Component
     /// <summary>Puts the camera centre at a point at once (inside the boundaries when they are used).</summary>
     public void MoveCameraInstantlyToPosition(Vector2 position)
     {
-        appliedShake = Vector2.Zero;
-        SetCentre(UseNumericBoundaries ? Clamp(position) : position);
+        var centre = UseNumericBoundaries ? Clamp(position) : position;
+        Write(centre, centre);
     }
 
     /// <summary>
@@ -111,8 +113,8 @@ public sealed class CameraController2D : Component
         }
 
         var shake = SceneObject.GetComponent<CameraShake>();
-        appliedShake = shake is { IsActiveAndEnabled: true } ? shake.Advance(dt) : Vector2.Zero;
-        SetCentre(centre + appliedShake);
+        var offset = shake is { IsActiveAndEnabled: true } ? shake.Advance(dt) : Vector2.Zero;
+        Write(centre, centre + offset);
     }
 
     private static float ClampAxis(float value, float min, float max) => min > max ? (min + max) / 2f : Math.Clamp(value, min, max);
@@ -142,9 +144,11 @@ public sealed class CameraController2D : Component
         return UseNumericBoundaries ? Clamp(centre) : centre;
     }
 
-    private void SetCentre(Vector2 centre)
+    private void Write(Vector2 centre, Vector2 shown)
     {
-        var z = Transform.Position.Z;
-        Transform.Position = new Vector3(centre, z);
+        var p = new Vector3(shown, Transform.Position.Z);
+        Transform.Position = p;
+        restCentre = centre;
+        written = Transform.Position;
     }
 }
