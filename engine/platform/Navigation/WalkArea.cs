@@ -7,7 +7,8 @@ namespace OstrelEngine.Platform.Navigation;
 /// The walkable region of a walk map for one agent radius: the outline minus the holes, shrunk by the
 /// radius, with the visibility graph between its reflex corners (the only corners a shortest path bends at).
 /// Geometry is kept on an integer grid of 1/<see cref="GridScale"/> world units so that every
-/// orientation and containment test is exact; the boundary counts as walkable.
+/// orientation and containment test is exact; the boundary counts as walkable. Queries share a scratch
+/// buffer, so they are made from one thread at a time (the main thread).
 /// </summary>
 public sealed class WalkArea
 {
