@@ -31,6 +31,7 @@ public sealed class BarFixture : IDisposable
     public const string Room = "Assets/Scenes/Room.scene";
     public const string KeyZoom = "Assets/Scenes/Items/KeyZoom.scene";
     public const string Zoom = "Assets/Scenes/Zoom.scene";
+    public const string Pause = "Assets/Scenes/Pause_game.scene";
     public const int SlotCount = 8;
 
     /// <summary>The canvas top-left corner of slot i is (SlotX + i * SlotStep, SlotY); each slot is SlotSize square.</summary>
@@ -55,7 +56,7 @@ public sealed class BarFixture : IDisposable
         Fuse.onSelect = [Operation("battery used on fuse", requiredSelectedItem: Battery)];
         Chapter = new Chapter { name = "Chapter 1", nameLabel = "label.chapter1", items = [Key, Fuse, Battery] };
         Chapter.mainScenes = [new SceneWithType(Room, SceneType.Regular)];
-        Settings = new GameSettings { chapters = [Chapter] };
+        Settings = new GameSettings { chapters = [Chapter], pauseScene = new SceneReference(Pause) };
         Runtime.Assets.Register(GameSettings.AssetName, Settings);
         Runtime.Assets.Register(InventoryMediator.LOAD_PATH, Operation("default item use"));
         Runtime.Assets.Register(InventoryMediator.LOAD_PATH_ZOOM, Operation("default item use in a zoom"));
@@ -64,6 +65,7 @@ public sealed class BarFixture : IDisposable
             .Add(Persistent, BuildPersistent)
             .Add(Room, s => new SceneObject("RoomRoot", s))
             .Add(KeyZoom, s => new SceneObject("KeyZoomRoot", s).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InventoryZoom)
+            .Add(Pause, s => new SceneObject("PauseRoot", s))
             .Add(Zoom, s => new SceneObject("ZoomRoot", s).AddComponent<ZoomBackgroundController>());
         Host = new HeadlessHost(new HostSetup { SceneSource = source, FirstScenePath = Persistent, DataFolder = data.Path }, Runtime);
         Host.Step();
@@ -252,8 +254,19 @@ public sealed class BarFixture : IDisposable
             itemHintArrow = arrow,
             itemHintText = Child<UIText>(arrow, "Text", raycast: false),
         };
+        AddBoolAnimator(view.image, InventorySlotView.ShowItemParameter);
+        AddBoolAnimator(view.scope, InventorySlotView.ShowItemParameter);
+        AddBoolAnimator(view.text, InventorySlotView.ShowTextParameter);
         slot.AddComponent(view);
         return view;
+    }
+
+    private static void AddBoolAnimator(Component? on, string parameter)
+    {
+        var controller = new AnimatorController { Name = parameter };
+        controller.Parameters.Add(new AnimatorControllerParameter { Name = parameter, Type = AnimatorControllerParameterType.Bool });
+        controller.Layers.Add(new AnimatorControllerLayer { States = { new AnimatorState { Name = "Idle" } } });
+        on!.SceneObject.AddComponent<Animator>().Controller = controller;
     }
 
     private static T Child<T>(SceneObject parent, string name, bool raycast)
