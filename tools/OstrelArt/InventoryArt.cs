@@ -98,28 +98,28 @@ public static class InventoryArt
         using var shaft = new SKPaint
         {
             IsAntialias = true,
-            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 60), new SKPoint(0, 68), new[] { Metal, MetalDark }, SKShaderTileMode.Clamp),
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 58), new SKPoint(0, 70), new[] { Metal, MetalDark }, SKShaderTileMode.Clamp),
         };
-        c.DrawRect(58, 60, 50, 8, shaft);
+        c.DrawRect(62, 58, 46, 12, shaft);
         using var tip = Shape(b =>
         {
-            b.MoveTo(106, 59);
-            b.LineTo(118, 62);
-            b.LineTo(118, 66);
-            b.LineTo(106, 69);
+            b.MoveTo(106, 57);
+            b.LineTo(122, 61);
+            b.LineTo(122, 67);
+            b.LineTo(106, 71);
             b.Close();
         });
         c.DrawPath(tip, Fill(MetalDark));
-        c.DrawRoundRect(10, 50, 52, 28, 12, 12, Fill(Ember));
-        using var grip = Stroke(SKColor.Parse("#b55f3a"), 3);
-        for (int x = 20; x <= 50; x += 10)
+        c.DrawRoundRect(4, 45, 60, 38, 16, 16, Fill(Ember));
+        using var grip = Stroke(SKColor.Parse("#b55f3a"), 3.5f);
+        for (int x = 16; x <= 52; x += 12)
         {
-            c.DrawLine(x, 55, x, 73, grip);
+            c.DrawLine(x, 52, x, 76, grip);
         }
 
-        c.DrawRoundRect(56, 54, 8, 20, 3, 3, Fill(Lamp));
-        using var shine = Stroke(SKColors.White.WithAlpha(80), 3);
-        c.DrawLine(16, 55, 52, 55, shine);
+        c.DrawRoundRect(58, 50, 10, 28, 3, 3, Fill(Lamp));
+        using var shine = Stroke(SKColors.White.WithAlpha(80), 4);
+        c.DrawLine(12, 52, 54, 52, shine);
         c.Restore();
     }
 
