@@ -21,6 +21,10 @@ public static class Catalog
         yield return ("Popups/panel.png", new Picture(PopupArt.PanelWidth + (2 * PopupArt.Margin), PopupArt.PanelHeight + (2 * PopupArt.Margin), PopupArt.Panel));
         yield return ("Popups/button.png", new Picture(PopupArt.ButtonWidth, PopupArt.ButtonHeight, PopupArt.Button));
         yield return ("Popups/close.png", new Picture(PopupArt.CloseSize, PopupArt.CloseSize, PopupArt.Close));
+        foreach (var picture in InventoryArt.All())
+        {
+            yield return picture;
+        }
     }
 
     private static void Backdrop(SKCanvas c)
