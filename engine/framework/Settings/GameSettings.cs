@@ -1,6 +1,9 @@
 using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Animation;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
 
@@ -35,6 +38,12 @@ public sealed class GameSettings
 
     /// <summary>Authoring folder of the game (authoring tools only).</summary>
     public string gamePath = "Mirefield Row/";
+
+    /// <summary>Picture given to a new interaction icon.</summary>
+    public Sprite? defaultInteractableIconSprite;
+
+    /// <summary>Animator controller given to a new interaction icon.</summary>
+    public AnimatorController? defaultInteractableIconAnimator;
     public string defaultItemPresetSpritePath = "";
     public string defaultCharacterPresetSpritePath = "";
     public string defaultHintPresetSpritePath = "";
@@ -50,6 +59,9 @@ public sealed class GameSettings
 
     /// <summary>The loading bar, created by the persistent scene canvas.</summary>
     public IObjectTemplate? loadingBarPrefab;
+
+    /// <summary>Which picture an interaction icon shows for which interaction.</summary>
+    public InteractableIAndIcons? interactableAndIcons;
 
     /// <summary>Authoring setting, not read at run time.</summary>
     public string scenePathToOpen = "";
