@@ -13,6 +13,10 @@ public static class Catalog
         yield return ("Fixture/square.png", new Picture(256, 256, c => c.DrawRoundRect(8, 8, 240, 240, 32, 32, Fill(Sky))));
         yield return ("Fixture/triangle.png", new Picture(256, 256, Triangle));
         yield return ("Fixture/panel.png", new Picture(64, 64, c => c.DrawRoundRect(2, 2, 60, 60, 14, 14, Fill(Paper))));
+        foreach (var icon in IconPictures.All())
+        {
+            yield return icon;
+        }
     }
 
     private static void Backdrop(SKCanvas c)
