@@ -1,3 +1,4 @@
+using System.Numerics;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
@@ -15,7 +16,8 @@ namespace OstrelEngine.Interaction;
 /// Decides an interaction icon's picture (from the operation a tap would run now, or the item-use picture
 /// while an item is selected) and whether it shows: its interactable is enabled, its own suspend counter is
 /// at zero (conversations, pauses, zooms, blocked interactions) and, for a near-player icon, the player
-/// character's collider touches it. The counter is independent of the interactable's own.
+/// character is near (its reported position, else its collider touching the icon). The counter is
+/// independent of the interactable's own.
 /// </summary>
 public class IconMediator : Mediator<IconView>
 {
@@ -201,6 +203,28 @@ public class IconMediator : Mediator<IconView>
         }
     }
 
+    /// <summary>
+    /// Once a frame for a near-player icon: while the player character reports its position, the icon is
+    /// near when within <see cref="PlayerLocator.Reach"/> of it. Without a position, contacts decide.
+    /// </summary>
+    public void CheckPlayerNear()
+    {
+        var locate = PlayerLocator.Position;
+        if (locate == null || View.enableWhen != EnableWhen.PlayerNear || !isInitialized)
+        {
+            return;
+        }
+
+        var player = locate();
+        var at = View.Transform.Position;
+        bool near = player is { } p && Vector2.DistanceSquared(p, new Vector2(at.X, at.Y)) <= PlayerLocator.Reach * PlayerLocator.Reach;
+        if (near != playerInRange)
+        {
+            playerInRange = near;
+            UpdateState(false);
+        }
+    }
+
     private void OnConversationStarted() => Suspend(null, true);
 
     private void OnSuspendEvent() => Suspend(null, false);
@@ -256,7 +280,7 @@ public class IconMediator : Mediator<IconView>
 
     private void OnContactEnter(Collision2D contact)
     {
-        if (contact.SceneObject.GetComponent<PlayerView>() != null)
+        if (PlayerLocator.Position == null && contact.SceneObject.GetComponent<PlayerView>() != null)
         {
             playerInRange = true;
             UpdateState(false);
@@ -265,7 +289,7 @@ public class IconMediator : Mediator<IconView>
 
     private void OnContactExit(Collision2D contact)
     {
-        if (contact.SceneObject.GetComponent<PlayerView>() != null)
+        if (PlayerLocator.Position == null && contact.SceneObject.GetComponent<PlayerView>() != null)
         {
             playerInRange = false;
             UpdateState(false);

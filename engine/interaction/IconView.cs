@@ -137,5 +137,7 @@ public class IconView : View
         }
     }
 
+    protected override void Update() => (Mediator as IconMediator)?.CheckPlayerNear();
+
     private Animator RequireAnimator() => animator ?? throw new GameLogicException("Animator must be added to " + Name);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
@@ -74,12 +75,37 @@ public sealed class InteractionFixture : IDisposable
         return view;
     }
 
+    /// <summary>An interactable with an icon made as a new icon is made: the game settings' picture and animator.</summary>
+    public IconView AddWithIcon(string name, Vector2 position, EnableWhen enableWhen, bool enabled, params Operation[] onClick)
+    {
+        var obj = new SceneObject(name, Room);
+        obj.Transform.LocalPosition = new Vector3(position, 0);
+        var view = obj.AddComponent<InteractableView>();
+        view.isEnabled = enabled;
+        view.onClick = onClick;
+        var settings = GameSettings.Instance!;
+        return IconView.AddWithDefaults(obj, settings.defaultInteractableIconSprite, settings.defaultInteractableIconAnimator, enableWhen);
+    }
+
+    /// <summary>A stand-in for the player character: its view and a small kinematic collider.</summary>
+    public SceneObject AddPlayer(Vector2 position)
+    {
+        var player = new SceneObject("Player", Room);
+        player.Transform.LocalPosition = new Vector3(position, 0);
+        player.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        player.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        player.AddComponent<PlayerView>();
+        return player;
+    }
+
     /// <summary>An operation whose collection writes <paramref name="label"/> into the journal.</summary>
-    public Operation Op(string label, params Requirement[] requirements) => new()
+    public Operation Op(string label, params Requirement[] requirements) => Op(label, InteractionIcon.PickUp, requirements);
+
+    public Operation Op(string label, InteractionIcon icon, params Requirement[] requirements) => new()
     {
         description = label,
         requirements = requirements.ToList(),
-        reactionCollection = new ReactionCollection { reactions = [new ScriptedReaction(label, Journal)] },
+        reactionCollection = new ReactionCollection { interactionIcon = icon, reactions = [new ScriptedReaction(label, Journal)] },
     };
 
     public static Requirement Flag(string name, bool state) => new("room", name) { requiredState = state };
@@ -120,6 +146,7 @@ public sealed class InteractionFixture : IDisposable
         }
 
         InventoryBarQuery.Clear();
+        PlayerLocator.Clear();
         AllLevelsVariables.Instance = null;
         InteractableView.UnloadDefaultOperations();
         content.Dispose();
