@@ -312,11 +312,15 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void The_authoring_check_wants_an_animator_with_a_controller()
+    public void The_authoring_check_wants_an_animator_with_a_controller_and_a_lost_picture_reference_is_reported()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("look"));
         icon.Validate();
+
+        var picture = icon.spriteRenderer!.Sprite;
+        icon.spriteRenderer = null;
+        Assert.Equal("Interactable Icon wasn't properly initialized, because spriteRenderer is null.", Assert.Throws<OstrelEngine.Framework.Utilities.GameLogicException>(() => icon.ChangeSprite(picture)).Message);
 
         var animator = icon.SceneObject.GetComponent<Animator>()!;
         animator.Controller = null;
