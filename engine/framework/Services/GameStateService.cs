@@ -252,7 +252,7 @@ public class GameStateService : IGameStateService, IDisposable
         currentChapter,
         rememberedStates.Serialize(),
         _variables.Serialize(),
-        inventory.Serialize(),
+        new List<string>(inventory.GetAllItems()),
         rememberedIds.Serialize());
 
     private void Restore(State? state)
@@ -266,14 +266,15 @@ public class GameStateService : IGameStateService, IDisposable
         currentChapter = state.Chapter;
         rememberedStates.Load(state.RememberedStates);
         _variables.Load(state.Conditions);
-        if (state.Chapter != null)
+        inventory.Clear();
+        foreach (var itemId in state.Inventory)
         {
-            inventory.Load(state.Inventory, state.Chapter);
+            inventory.AddItem(itemId);
         }
 
         rememberedIds.Load(state.RememberedIds);
         loaded = true;
     }
 
-    private sealed record State(string PlayerPos, Chapter? Chapter, string RememberedStates, string Conditions, string Inventory, string RememberedIds);
+    private sealed record State(string PlayerPos, Chapter? Chapter, string RememberedStates, string Conditions, List<string> Inventory, string RememberedIds);
 }
