@@ -8,7 +8,8 @@ namespace OstrelBench.Persistence;
 
 /// <summary>
 /// Saving and loading a game state with 2,000 set story flags and 500 remembered object states (100 objects
-/// in each of 5 scenes), and 300 remembered ids, through the real save file in a temporary folder.
+/// in each of 5 scenes), and 300 remembered ids, through the real save file in a temporary folder. The flags
+/// sit in one category of 2,000 or in 40 categories of 50 (closer to an authored tree).
 /// </summary>
 [SimpleJob(warmupCount: 3, iterationCount: 10)]
 [MemoryDiagnoser]
@@ -17,6 +18,9 @@ public class GameStateSaveBenchmark
     public const int Flags = 2000;
     public const int Scenes = 5;
     public const int ObjectsPerScene = 100;
+
+    [Params(1, 40)]
+    public int Categories { get; set; }
 
     private GameRuntime runtime = null!;
     private GameStateService state = null!;
@@ -30,18 +34,27 @@ public class GameStateSaveBenchmark
         runtime = new GameRuntime();
         runtime.MakeCurrent();
 
-        var category = new Category { id = "story" };
-        for (int i = 0; i < Flags; i++)
+        var global = new Category { id = "global" };
+        for (int c = 0; c < Categories; c++)
         {
-            category.conditions.Add(new Variable("flag" + i, false));
+            var category = new Category { id = "story" + c };
+            for (int i = 0; i < Flags / Categories; i++)
+            {
+                category.conditions.Add(new Variable("flag" + i, false));
+            }
+
+            global.childCategories.Add(category);
         }
 
-        AllLevelsVariables.Instance = new AllLevelsVariables { globalCategory = new Category { id = "global", childCategories = { category } } };
+        AllLevelsVariables.Instance = new AllLevelsVariables { globalCategory = global };
         state = BenchGameState.Create(runtime, folder);
         state.PlayerPosition.SavePlayerPos(BenchGameState.RoomPath, new System.Numerics.Vector3(1.25f, -3.5f, 0f));
-        for (int i = 0; i < Flags; i++)
+        for (int c = 0; c < Categories; c++)
         {
-            state.Variables.SetState("story", "flag" + i, true);
+            for (int i = 0; i < Flags / Categories; i++)
+            {
+                state.Variables.SetState("story" + c, "flag" + i, true);
+            }
         }
 
         for (int s = 0; s < Scenes; s++)

@@ -247,13 +247,15 @@ public class GameStateService : IGameStateService, IDisposable
         return value ?? throw new SaveFileFormatException("The saved game state's `" + key + "` is null.");
     }
 
+    // Loading replaces the maps, lists and records inside the elements rather than changing them, so holding
+    // on to the current ones is enough to put them back; flags and items are copied.
     private State Snapshot() => new(
-        playerPosition.Serialize(),
+        playerPosition.position,
         currentChapter,
-        rememberedStates.Serialize(),
-        _variables.Serialize(),
+        rememberedStates.rememberedStates,
+        _variables.variableStates.Select(v => (v.categoryId, v.conditionId, v.currentState)).ToList(),
         new List<string>(inventory.GetAllItems()),
-        rememberedIds.Serialize());
+        rememberedIds.rememberedIds);
 
     private void Restore(State? state)
     {
@@ -262,19 +264,30 @@ public class GameStateService : IGameStateService, IDisposable
             return;
         }
 
-        playerPosition.Load(state.PlayerPos);
+        playerPosition.position = state.PlayerPos;
         currentChapter = state.Chapter;
-        rememberedStates.Load(state.RememberedStates);
-        _variables.Load(state.Conditions);
+        rememberedStates.rememberedStates = state.RememberedStates;
+        _variables.InitializeEmpty();
+        foreach (var (categoryId, conditionId, currentState) in state.Conditions)
+        {
+            _variables.SetState(categoryId, conditionId, currentState);
+        }
+
         inventory.Clear();
         foreach (var itemId in state.Inventory)
         {
             inventory.AddItem(itemId);
         }
 
-        rememberedIds.Load(state.RememberedIds);
+        rememberedIds.rememberedIds = state.RememberedIds;
         loaded = true;
     }
 
-    private sealed record State(string PlayerPos, Chapter? Chapter, string RememberedStates, string Conditions, List<string> Inventory, string RememberedIds);
+    private sealed record State(
+        PlayerPosition.PlayerPos? PlayerPos,
+        Chapter? Chapter,
+        Dictionary<RememberLocation, string>? RememberedStates,
+        List<(string CategoryId, string ConditionId, bool CurrentState)> Conditions,
+        List<string> Inventory,
+        List<string> RememberedIds);
 }
