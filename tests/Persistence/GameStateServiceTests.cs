@@ -72,6 +72,9 @@ public sealed class GameStateServiceTests : IDisposable
             ],
             entries);
         Assert.Single(doc.RootElement.EnumerateObject());
+        Assert.Contains("""
+            "inventory": "{\"itemIds\":[\"key\",\"lamp-oil\"]}"
+            """, f.ReadSave());
         Assert.True(f.Runtime.Log.Contains("************* GAME IS BEING SAVED NOW *************", LogLevel.Info));
     }
 
