@@ -38,8 +38,9 @@ public sealed class PlayerPosition : IGameStateElement
         {
             w.WriteStartObject();
             w.WriteStartObject("position");
-            w.WriteNumber("x", position.position.X);
-            w.WriteNumber("y", position.position.Y);
+            // JSON has no not-a-number; such a coordinate must not stop the game from saving, and x and y are never read back.
+            w.WriteNumber("x", Finite(position.position.X));
+            w.WriteNumber("y", Finite(position.position.Y));
             w.WriteEndObject();
             if (position.scenePath == null)
             {
@@ -93,6 +94,8 @@ public sealed class PlayerPosition : IGameStateElement
 
         position = loaded;
     }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private static float Coordinate(JsonElement vector, string name)
     {

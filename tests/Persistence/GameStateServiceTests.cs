@@ -168,6 +168,19 @@ public sealed class GameStateServiceTests : IDisposable
     }
 
     [Fact]
+    public void ANewGameInSettingsWithoutChaptersFailsBeforeTheSaveIsDeleted()
+    {
+        f.State.InitializeEmpty();
+        f.State.SaveAll();
+        f.Settings.chapters = [];
+
+        Assert.Throws<InvalidOperationException>(() => f.State.InitializeEmpty());
+
+        Assert.True(f.State.IsAnyGameSaved());
+        Assert.True(f.State.IsLoaded);
+    }
+
+    [Fact]
     public void ClearingUnloadsTheStateAndDeletesTheFile()
     {
         f.State.InitializeEmpty();
@@ -278,6 +291,7 @@ public sealed class GameStateServiceTests : IDisposable
         var later = f.NewService();
         later.ForceLoadAll();
         Assert.True(later.Variables.GetState("workshop", "fuse"));
+        Assert.False(File.Exists(temporary));
     }
 
     [Fact]

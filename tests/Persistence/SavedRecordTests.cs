@@ -111,6 +111,16 @@ public sealed class SavedRecordTests
         Assert.Equal("Assets/Scenes/Hall.scene", loaded.GetCurrentScenePath());
     }
 
+    [Fact]
+    public void APositionThatIsNotANumberStillSaves()
+    {
+        var position = new PlayerPosition();
+
+        position.SavePlayerPos("Assets/Scenes/Hall.scene", new Vector3(float.NaN, float.PositiveInfinity, 0f));
+
+        Assert.Equal("""{"position":{"x":0,"y":0},"scenePath":"Assets/Scenes/Hall.scene"}""", position.Serialize());
+    }
+
     [Theory]
     [InlineData("", false, null)]
     [InlineData("null", false, null)]

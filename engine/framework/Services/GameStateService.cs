@@ -191,9 +191,11 @@ public class GameStateService : IGameStateService, IDisposable
     /// <summary>A new game: deletes the save, starts in the first chapter and empties every element.</summary>
     public void InitializeEmpty()
     {
+        // The first chapter is looked up before the save is deleted, so settings without chapters cost no save.
+        var firstChapter = GetCurrentChapter(null);
         Clear();
         playerPosition.InitializeEmpty();
-        currentChapter = GetCurrentChapter(playerPosition);
+        currentChapter = firstChapter;
         rememberedStates.InitializeEmpty();
         rememberedIds.InitializeEmpty();
         _variables.InitializeEmpty();

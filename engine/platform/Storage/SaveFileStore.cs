@@ -89,6 +89,7 @@ public sealed class SaveFileStore
         }
 
         AtomicFile.WriteAllText(path, Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n");
+        RemoveLeftoverTemporaries(path);
     }
 
     public bool HasKey(string key, string file)
@@ -113,6 +114,25 @@ public sealed class SaveFileStore
         catch (JsonException e)
         {
             throw new SaveFileFormatException($"Save file `{file}`: the value of `{key}` cannot be read: {e.Message}", e);
+        }
+    }
+
+    // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        foreach (var leftover in Directory.EnumerateFiles(folder, "." + Path.GetFileName(path) + ".tmp-*"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
         }
     }
 
