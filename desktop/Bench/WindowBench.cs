@@ -17,7 +17,15 @@ public static class WindowBench
         {
             var sprite = MakeSprite(Path.Combine(folder, "sprite.png"));
             var window = new WindowHost(runtime, options) { DurationSeconds = options.BenchSeconds };
-            int code = window.Run(() => new HostSetup { Presenter = new BenchPresenter(runtime, sprite, Demo.DemoFont.Find()) });
+            var font = OstrelEngine.Platform.Content.DrawingConverters.LoadFont(
+                new OstrelEngine.Platform.Content.ContentRoot(OstrelEngine.Platform.Content.ContentRoot.DefaultFolder),
+                ContentHostSetup.DefaultFontName);
+            int code = window.Run(() => new HostSetup
+            {
+                SceneSource = new BenchRoom(sprite, font),
+                Presenter = new OstrelEngine.Platform.Drawing.SceneRenderer(runtime),
+                FirstScenePath = BenchRoom.ScenePath,
+            });
             Report(window.FrameTimes, output);
             return code;
         }

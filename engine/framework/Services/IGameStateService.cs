@@ -22,6 +22,7 @@ public interface IGameStateService
 
     PlayerPosition PlayerPosition { get; }
 
+    /// <summary>The items the player holds, eight slots.</summary>
     Inventory Inventory { get; }
 
     /// <summary>The unique ids of play-once operations that have run.</summary>
@@ -35,6 +36,7 @@ public interface IGameStateService
     /// <summary>Whether the save file exists.</summary>
     bool IsAnyGameSaved();
 
+    /// <summary>The chapter being played; reading it before one is set fails. A real change raises ChapterChanged.</summary>
     Chapter CurrentChapter { get; set; }
 
     /// <summary>Replaces the game state with the saved one.</summary>

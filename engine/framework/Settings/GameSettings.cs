@@ -1,6 +1,12 @@
 using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Audio;
 using OstrelEngine.Items;
+using OstrelEngine.Logic;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Animation;
+using OstrelEngine.Platform.Audio;
+using OstrelEngine.Platform.Drawing;
+using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
 
@@ -29,6 +35,22 @@ public sealed class GameSettings
 
     /// <summary>How long a hint message takes to load in the pager, in seconds.</summary>
     public float hintLoadTimeSeconds = 1f;
+
+    /// <summary>Default reactions per trigger kind, looked up by <see cref="GetDefaultReactionsFor"/>.</summary>
+    public OperationTypeAndReaction[] defaultReactions = [];
+
+    /// <summary>Picture given to a new interaction icon.</summary>
+    public Sprite? defaultInteractableIconSprite;
+
+    /// <summary>Animator given to a new interaction icon.</summary>
+    public AnimatorController? defaultInteractableIconAnimator;
+
+    /// <summary>Authoring defaults, not read at run time.</summary>
+    public SoundAsset? defaultClickSfxObject;
+    public SoundAsset? defaultPickupSfxObject;
+
+    /// <summary>Not read at run time.</summary>
+    public AudioLibrarySettings? audioLibrarySettings;
 
     /// <summary>Authoring folder of the engine (authoring tools only).</summary>
     public string submodulePath = "Ostrel Engine Submodule/";
@@ -92,6 +114,20 @@ public sealed class GameSettings
     {
         translationFileObject = null;
         return GetTranslationFile();
+    }
+
+    /// <summary>The reactions of the first default entry for the trigger kind; null when there is none.</summary>
+    public AReaction[]? GetDefaultReactionsFor(Operation.Type type)
+    {
+        foreach (var entry in defaultReactions ?? [])
+        {
+            if (entry != null && entry.operationType == type)
+            {
+                return entry.reactions;
+            }
+        }
+
+        return null;
     }
 
     public Chapter FirstChapter() => chapters is { Length: > 0 }

@@ -1,3 +1,4 @@
+using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Framework.Utilities;
@@ -5,4 +6,6 @@ namespace OstrelEngine.Framework.Utilities;
 /// <summary>Marks the object that groups interactables; found by type.</summary>
 public sealed class InteractableParent : Component
 {
+    /// <summary>The authoring tool's clipboard for copying operations between interactables.</summary>
+    public Operation? copiedOperation;
 }

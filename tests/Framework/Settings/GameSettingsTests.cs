@@ -109,4 +109,21 @@ public class GameSettingsTests
         var e = Assert.Throws<InvalidOperationException>(() => new GameSettings().IsAnAsset());
         Assert.Equal("This method is only available in editor.", e.Message);
     }
+
+    [Fact]
+    public void DefaultReactionsAreThoseOfTheFirstEntryForTheTriggerKind()
+    {
+        var click = new OstrelEngine.Reactions.DebugReaction { message = "first" };
+        var settings = new GameSettings
+        {
+            defaultReactions =
+            [
+                new OstrelEngine.Logic.OperationTypeAndReaction { operationType = OstrelEngine.Logic.Operation.Type.OnClick, reactions = [click] },
+                new OstrelEngine.Logic.OperationTypeAndReaction { operationType = OstrelEngine.Logic.Operation.Type.OnClick, reactions = [] },
+            ],
+        };
+        Assert.Same(click, Assert.Single(settings.GetDefaultReactionsFor(OstrelEngine.Logic.Operation.Type.OnClick)!));
+        Assert.Null(settings.GetDefaultReactionsFor(OstrelEngine.Logic.Operation.Type.OnClose));
+        Assert.Null(new GameSettings { defaultReactions = null! }.GetDefaultReactionsFor(OstrelEngine.Logic.Operation.Type.OnClick));
+    }
 }
