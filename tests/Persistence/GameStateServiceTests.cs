@@ -219,6 +219,8 @@ public sealed class GameStateServiceTests : IDisposable
         var e = Assert.Throws<CorruptedSaveGameException>(() => f.State.ForceLoadAll());
 
         Assert.True(contents == e.fileContents, damage);
+        Assert.StartsWith("The saved game could not be read: ", e.Message);
+        Assert.NotNull(e.InnerException);
         Assert.False(f.State.IsLoaded);
         Assert.Equal(contents, f.ReadSave());
     }
