@@ -3,6 +3,7 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 
 namespace OstrelEngine.Framework.Services;
 
@@ -12,6 +13,8 @@ public class GameStateService : IGameStateService
     public Variables Variables { get; } = new();
 
     public List<string> RememberedIds { get; } = new();
+
+    public PlayerPosition PlayerPosition { get; } = new();
 
     private Chapter? currentChapter;
 

@@ -1,6 +1,7 @@
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 
 namespace OstrelEngine.Framework.Services;
 
@@ -12,6 +13,9 @@ public interface IGameStateService
 
     /// <summary>The unique ids of play-once operations that have run.</summary>
     List<string> RememberedIds { get; }
+
+    /// <summary>Where the player was last placed: the scene path and point recorded at every room load.</summary>
+    PlayerPosition PlayerPosition { get; }
 
     /// <summary>The items the player holds, eight slots.</summary>
     Inventory Inventory { get; }
