@@ -37,7 +37,9 @@ public sealed class BackgroundClickHandler : Component, IPointerClickHandler
 
     public void DisableUserMovementControl(string? disableId) => blocked.Block();
 
-    protected override void Start()
+    // Subscribed on creation rather than before the first frame: the character reports where it stands before
+    // its own first frame, and the catcher must not miss that when the character happens to start first.
+    protected override void Awake()
     {
         positionVector = Transform.Position;
         var hub = GameEvents.current;
