@@ -34,6 +34,7 @@ public class PlayerView : View
     private PathAgent? agent;
     private bool agentMissingReported;
     private bool subscribed;
+    private Func<Vector2?>? locator;
 
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
@@ -129,6 +130,10 @@ public class PlayerView : View
         hub.BeforeSceneOpen += OnBeforeSceneOpen;
         hub.BeforeSceneClose += OnBeforeSceneClose;
         subscribed = true;
+
+        // Near-player icons measure their distance from here.
+        locator = Locate;
+        PlayerLocator.Position = locator;
     }
 
     protected override void OnViewStart() => GameEvents.current.PlayerMovedEvent(PlayerPosition);
@@ -144,6 +149,11 @@ public class PlayerView : View
 
     protected override void OnViewDestroy()
     {
+        if (locator != null && PlayerLocator.Position == locator)
+        {
+            PlayerLocator.Position = null;
+        }
+
         if (subscribed)
         {
             var hub = GameEvents.current;
@@ -208,6 +218,17 @@ public class PlayerView : View
         {
             pause.Unblock();
         }
+    }
+
+    private Vector2? Locate()
+    {
+        if (!IsLive() || !IsActiveAndEnabled)
+        {
+            return null;
+        }
+
+        var p = PlayerPosition;
+        return new Vector2(p.X, p.Y);
     }
 
     private void OnAgentMoved() => GameEvents.current.PlayerMovedEvent(PlayerPosition);

@@ -2,6 +2,7 @@ using System.Numerics;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Navigation;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Tests.Player;
 
@@ -74,5 +75,21 @@ public sealed class PlayerActionTests
         Assert.False(f.Agent.HasPath);
         Assert.Equal(new Vector3(-5f, -3.5f, 0f), Assert.Single(f.Moves));
         Assert.Equal(new Vector3(-5f, -3.5f, 5f), f.Catcher.Transform.Position);
+    }
+
+    [Fact]
+    public void The_player_locator_reports_the_character_while_it_exists()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Player.MoveInstantlyToPosition(new Vector3(-2f, -3f, 0f));
+
+        Assert.Equal(new Vector2(-2f, -3f), PlayerLocator.Position!());
+
+        f.Player.SceneObject.SetActive(false);
+        Assert.Null(PlayerLocator.Position!());
+
+        f.Open(PlayerFixture.Menu, SceneType.MainMenu);
+        Assert.Null(PlayerLocator.Position);
     }
 }
