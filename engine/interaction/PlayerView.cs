@@ -117,7 +117,13 @@ public class PlayerView : View
     }
 
     /// <summary>Stops the walk where the character stands (for a click on an inventory slot).</summary>
-    public void Stop(InventorySlotView? slot) => Agent?.Stop();
+    public void Stop(InventorySlotView? slot)
+    {
+        if (IsLive())
+        {
+            Agent?.Stop();
+        }
+    }
 
     protected override void OnViewAwake()
     {
