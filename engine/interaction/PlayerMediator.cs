@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The logic side of the Player pair; its behaviour is not built yet.</summary>
+/// <summary>Holds the player view for the context; the character's behaviour lives in the view itself.</summary>
 public class PlayerMediator : Mediator<PlayerView>
 {
 }

@@ -1,8 +1,11 @@
+using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The scene side of the PlayerPosition pair; its behaviour is not built yet.</summary>
+/// <summary>The marker in the persistent scene whose mediator places the player at each room load.</summary>
 public class PlayerPositionView : View
 {
+    [Inject]
+    public IGameStateService GameState { get; set; } = null!;
 }

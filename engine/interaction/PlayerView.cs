@@ -1,8 +1,270 @@
+using System.Numerics;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Items;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Platform.Navigation;
+using OstrelEngine.Reactions;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The scene side of the Player pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// The player character: walks to background taps over the walk map, turns toward what is tapped, stops on
+/// taps on objects and items and on scene changes, and feeds its walking speed to the animator. Its position
+/// is always its path agent's position.
+/// </summary>
 public class PlayerView : View
 {
+    public const string CurrentSpeedParameter = "currentSpeed";
+
+    /// <summary>Facing left is the picture as drawn; these are the turns about the vertical axis that face each side.</summary>
+    public const float FaceLeft = 0f;
+    public const float FaceRight = -180f;
+
+    private static readonly int CurrentSpeedHash = Animator.StringToHash(CurrentSpeedParameter);
+
+    /// <summary>While blocked (a plain zoom is open) the character does not turn.</summary>
+    public readonly Blockable pause = new("player view");
+
+    public Animator? animator;
+
+    private PathAgent? agent;
+    private bool agentMissingReported;
+    private bool subscribed;
+    private Func<Vector2?>? locator;
+
+    [Inject]
+    public IGameStateService GameState { get; set; } = null!;
+
+    /// <summary>The character's agent on the walk map (on its object or a child), found on first use.</summary>
+    public PathAgent? Agent => agent != null && !agent.IsDestroyed ? agent : FindAgent();
+
+    /// <summary>Where the character stands in the world.</summary>
+    public Vector3 PlayerPosition => Agent?.Transform.Position ?? Transform.Position;
+
+    /// <summary>The last turn about the vertical axis, in degrees (0 faces left, ±180 right).</summary>
+    public float FacingDirection { get; private set; }
+
+    /// <summary>For the player reaction: stop, change the walk map, or turn to a side.</summary>
+    public void DoAction(PlayerAction whatToDo, WalkMap? mask)
+    {
+        switch (whatToDo)
+        {
+            case PlayerAction.Stop:
+                Agent?.Stop();
+                break;
+            case PlayerAction.ChangeWalkMask:
+                if (Agent != null)
+                {
+                    Agent.WalkMap = mask;
+                }
+
+                break;
+            case PlayerAction.TurnToLeftSide:
+                LookAtDirection(0f);
+                break;
+            case PlayerAction.TurnToRightSide:
+                LookAtDirection(180f);
+                break;
+            default:
+                throw new InvalidOperationException("Unhandled case " + whatToDo);
+        }
+    }
+
+    /// <summary>Turns toward the point, puts the character there at once and reports the move.</summary>
+    public void MoveInstantlyToPosition(Vector3 position)
+    {
+        LookAtDestination(position);
+        var a = Agent;
+        if (a != null)
+        {
+            a.MoveInstantlyToPosition(new Vector2(position.X, position.Y));
+        }
+        else
+        {
+            Transform.Position = new Vector3(position.X, position.Y, Transform.Position.Z);
+        }
+
+        GameEvents.current.PlayerMovedEvent(PlayerPosition);
+    }
+
+    /// <summary>
+    /// Turns the character by <paramref name="direction"/> degrees about the vertical axis. Seen by the
+    /// orthographic camera that is a mirror image left to right for turns past a right angle.
+    /// </summary>
+    public void LookAtDirection(float direction)
+    {
+        FacingDirection = direction;
+        var target = (Agent?.Transform ?? Transform);
+        var scale = target.LocalScale;
+        float magnitude = MathF.Abs(scale.X);
+        bool mirrored = MathF.Cos(direction * (MathF.PI / 180f)) < -1e-4f;
+        target.LocalScale = new Vector3(mirrored ? -magnitude : magnitude, scale.Y, scale.Z);
+    }
+
+    /// <summary>Faces left when the point lies left of the character, else right; nothing while turning is paused.</summary>
+    public void LookAtDestination(Vector3 point)
+    {
+        if (!pause.IsUnblocked)
+        {
+            return;
+        }
+
+        LookAtDirection(PlayerPosition.X > point.X ? FaceLeft : FaceRight);
+    }
+
+    /// <summary>Stops the walk where the character stands (for a click on an inventory slot).</summary>
+    public void Stop(InventorySlotView? slot)
+    {
+        if (IsLive())
+        {
+            Agent?.Stop();
+        }
+    }
+
+    protected override void OnViewAwake()
+    {
+        animator = SceneObject.GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>();
+        FindAgent();
+        var hub = GameEvents.current;
+        hub.OnBackgroundClicked += OnBackgroundClicked;
+        hub.InteractableObjectClickInitiated += OnInteractableClickInitiated;
+        hub.InventoryItemClicked += Stop;
+        hub.BeforeSceneOpen += OnBeforeSceneOpen;
+        hub.BeforeSceneClose += OnBeforeSceneClose;
+        subscribed = true;
+
+        // Near-player icons measure their distance from here.
+        locator = Locate;
+        PlayerLocator.Position = locator;
+    }
+
+    protected override void OnViewStart() => GameEvents.current.PlayerMovedEvent(PlayerPosition);
+
+    protected override void Update()
+    {
+        var a = Agent;
+        if (animator != null && a != null && animator.HasController)
+        {
+            animator.SetFloat(CurrentSpeedHash, a.CurrentSpeed);
+        }
+    }
+
+    protected override void OnViewDestroy()
+    {
+        if (locator != null && PlayerLocator.Position == locator)
+        {
+            PlayerLocator.Position = null;
+        }
+
+        if (subscribed)
+        {
+            var hub = GameEvents.current;
+            hub.OnBackgroundClicked -= OnBackgroundClicked;
+            hub.InteractableObjectClickInitiated -= OnInteractableClickInitiated;
+            hub.InventoryItemClicked -= Stop;
+            hub.BeforeSceneOpen -= OnBeforeSceneOpen;
+            hub.BeforeSceneClose -= OnBeforeSceneClose;
+            subscribed = false;
+        }
+
+        if (agent != null)
+        {
+            agent.Moved -= OnAgentMoved;
+            agent.Stopped -= OnAgentStopped;
+        }
+    }
+
+    private void OnBackgroundClicked(SceneType sceneType, Vector3 point)
+    {
+        if (sceneType != SceneType.Regular || !IsLive())
+        {
+            return;
+        }
+
+        LookAtDestination(point);
+        Agent?.SetDestination(new Vector2(point.X, point.Y));
+    }
+
+    private void OnInteractableClickInitiated(SceneObject clicked)
+    {
+        if (!IsLive())
+        {
+            return;
+        }
+
+        LookAtDestination(clicked.Transform.Position);
+        Agent?.Stop();
+    }
+
+    private void OnBeforeSceneOpen(SceneType sceneType)
+    {
+        if (!IsLive())
+        {
+            return;
+        }
+
+        if (sceneType != SceneType.PauseScreen)
+        {
+            Agent?.Stop();
+        }
+
+        if (sceneType == SceneType.Zoom)
+        {
+            pause.Block();
+        }
+    }
+
+    private void OnBeforeSceneClose(SceneType sceneType)
+    {
+        if (sceneType == SceneType.Zoom && IsLive())
+        {
+            pause.Unblock();
+        }
+    }
+
+    private Vector2? Locate()
+    {
+        if (!IsLive() || !IsActiveAndEnabled)
+        {
+            return null;
+        }
+
+        var p = PlayerPosition;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void OnAgentMoved() => GameEvents.current.PlayerMovedEvent(PlayerPosition);
+
+    private void OnAgentStopped() => GameEvents.current.PlayerStoppedEvent();
+
+    /// <summary>The hub outlives runtimes; a character left in a finished runtime must not act on another game's events.</summary>
+    private bool IsLive() => !IsDestroyed && Runtime == GameRuntime.Current;
+
+    private PathAgent? FindAgent()
+    {
+        if (agent != null && !agent.IsDestroyed)
+        {
+            return agent;
+        }
+
+        agent = SceneObject.GetComponent<PathAgent>() ?? SceneObject.GetComponentInChildren<PathAgent>(includeInactive: true);
+        if (agent == null)
+        {
+            if (!agentMissingReported)
+            {
+                agentMissingReported = true;
+                Runtime.Log.Error($"Player `{Name}` has no path agent, so it can not walk.", this);
+            }
+
+            return null;
+        }
+
+        agent.Moved += OnAgentMoved;
+        agent.Stopped += OnAgentStopped;
+        return agent;
+    }
 }

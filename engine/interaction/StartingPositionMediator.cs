@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The logic side of the StartingPosition pair; its behaviour is not built yet.</summary>
+/// <summary>The entrance marker's mediator; the placement is done by the player position mediator.</summary>
 public class StartingPositionMediator : Mediator<StartingPositionView>
 {
 }

@@ -1,8 +1,13 @@
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The scene side of the StartingPosition pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// An entrance marker in a room: when the room loads after the scene named by <see cref="fromScene"/>, the
+/// player and the camera are placed here.
+/// </summary>
 public class StartingPositionView : View
 {
+    public SceneReference fromScene = new();
 }

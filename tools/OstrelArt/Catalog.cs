@@ -30,6 +30,11 @@ public static class Catalog
         {
             yield return icon;
         }
+
+        foreach (var picture in PlayerArt.All())
+        {
+            yield return picture;
+        }
     }
 
     private static void Backdrop(SKCanvas c)

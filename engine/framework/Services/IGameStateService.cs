@@ -20,6 +20,7 @@ public interface IGameStateService
     /// <summary>The story flags of the game in progress.</summary>
     Variables Variables { get; }
 
+    /// <summary>Where the player was last placed: the scene path and point recorded at every room load.</summary>
     PlayerPosition PlayerPosition { get; }
 
     /// <summary>The items the player holds, eight slots.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OstrelEngine.Platform.Animation;
 
 namespace OstrelEngine.Platform.Drawing;
 
@@ -10,6 +11,10 @@ namespace OstrelEngine.Platform.Drawing;
 public sealed class SpriteRenderer : Component, ISortable
 {
     private DrawTexture? lastItem;
+    private HashSet<string>? missingFrames;
+
+    // Clips may step a renderer's picture by texture name ("Sprite" frame curves).
+    static SpriteRenderer() => AnimationBindings.RegisterFrame<SpriteRenderer>("Sprite", r => r.Sprite?.Name, (r, name) => r.ShowFrame(name));
 
     public Sprite? Sprite { get; set; }
 
@@ -28,6 +33,38 @@ public sealed class SpriteRenderer : Component, ISortable
 
     /// <summary>When the renderer was last enabled, to keep draw order stable among equal sort keys.</summary>
     internal long Sequence { get; private set; }
+
+    /// <summary>
+    /// Shows the texture of that name with the current sprite's pivot and pixels per unit, so frames of one
+    /// animation line up; an unknown name is reported once and keeps the current picture.
+    /// </summary>
+    public void ShowFrame(string? textureName)
+    {
+        if (string.IsNullOrEmpty(textureName))
+        {
+            Sprite = null;
+            return;
+        }
+
+        if (Sprite != null && Sprite.Name == textureName)
+        {
+            return;
+        }
+
+        var texture = Runtime.Assets.Load<Texture>(textureName);
+        if (texture == null)
+        {
+            missingFrames ??= new HashSet<string>();
+            if (missingFrames.Add(textureName))
+            {
+                Runtime.Log.Warning($"Sprite frame `{textureName}` of `{Name}` does not exist.", this);
+            }
+
+            return;
+        }
+
+        Sprite = new Sprite(texture, null, Sprite?.Pivot, Sprite?.PixelsPerUnit ?? Sprite.DefaultPixelsPerUnit, textureName);
+    }
 
     protected internal override void OnEnable()
     {

@@ -1,0 +1,263 @@
+using System.Numerics;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Interaction;
+using OstrelEngine.Items;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Navigation;
+using OstrelEngine.Scenes;
+
+namespace OstrelEngine.Tests.Player;
+
+/// <summary>The character walking to background taps, turning toward taps, and stopping on taps and scene changes.</summary>
+public sealed class PlayerWalkTests
+{
+    [Fact]
+    public void A_background_tap_walks_the_character_there_and_reports_the_stop_on_arrival()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        int stopsBefore = f.StoppedCount;
+        f.Moves.Clear();
+
+        f.Host.TapWorld(new Vector2(5f, -3f));
+        f.Host.RunFrames(2);
+
+        Assert.Equal(SceneType.Regular, Assert.Single(f.BackgroundClicks).Type);
+        Assert.True(f.Agent.HasPath);
+        Assert.True(f.WalkUntilStopped());
+        Assert.Equal(5f, f.PlayerXY.X, 3);
+        Assert.Equal(-3f, f.PlayerXY.Y, 3);
+        Assert.Equal(stopsBefore + 1, f.StoppedCount);
+
+        // The walk reported its moves as it went, ending where the character stands.
+        Assert.True(f.Moves.Count > 10);
+        Assert.Equal(f.Player.PlayerPosition, f.Moves[^1]);
+    }
+
+    [Fact]
+    public void A_tap_off_the_walk_map_walks_to_the_nearest_walkable_point()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+
+        // Above the floor's top edge (y = -1): the character ends on the edge below the tap.
+        f.Host.TapWorld(new Vector2(-3f, 2.5f));
+        f.Host.RunFrames(2);
+        Assert.True(f.WalkUntilStopped());
+
+        Assert.Equal(-3f, f.PlayerXY.X, 3);
+        Assert.Equal(-1f, f.PlayerXY.Y, 3);
+    }
+
+    [Fact]
+    public void The_walk_around_a_hole_follows_the_walk_map()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        var map = f.Runtime.FindObjectOfType<WalkMap>()!;
+        map.Holes = [[new(2, -4.5f), new(3, -4.5f), new(3, -1.5f), new(2, -1.5f)]];
+
+        f.Host.TapWorld(new Vector2(5f, -3f));
+        f.Host.RunFrames(2);
+
+        // The only way past the hole is the strip above it, so the path bends at the hole's top corners.
+        Assert.Contains(f.Agent.RemainingPath, p => MathF.Abs(p.Y - -1.5f) < 0.01f);
+        Assert.True(f.WalkUntilStopped());
+        Assert.Equal(5f, f.PlayerXY.X, 3);
+    }
+
+    [Theory]
+    [InlineData(-4f, -2f, PlayerView.FaceLeft, false)]
+    [InlineData(4f, -2f, PlayerView.FaceRight, true)]
+    [InlineData(0f, -3f, PlayerView.FaceRight, true)] // straight below faces right
+    public void A_background_tap_turns_the_character_toward_the_point(float x, float y, float expectedDirection, bool mirrored)
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+
+        f.Host.TapWorld(new Vector2(x, y));
+        f.Host.RunFrames(2);
+
+        Assert.Equal(expectedDirection, f.Player.FacingDirection);
+        Assert.Equal(mirrored, f.Player.Transform.LocalScale.X < 0);
+        Assert.Equal(1f, MathF.Abs(f.Player.Transform.LocalScale.X));
+    }
+
+    [Fact]
+    public void While_a_zoom_is_open_taps_move_nothing_and_the_zooms_own_background_click_is_ignored()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Open(PlayerFixture.Zoom, SceneType.Zoom);
+        f.BackgroundClicks.Clear();
+
+        // The room's catcher is blocked while the zoom is open.
+        f.Host.TapWorld(new Vector2(4f, -2f));
+        f.Host.RunFrames(3);
+        Assert.Empty(f.BackgroundClicks);
+
+        // The zoom's backdrop reports its own scene type: the zoom closes, the character stays and does not turn.
+        GameEvents.current.OnBackgroundClickedEvent(SceneType.Zoom, new Vector3(4f, -2f, 0f));
+        f.Host.RunFrames(3);
+
+        Assert.Null(f.Runtime.Scenes.GetSceneByPath(PlayerFixture.Zoom));
+        Assert.False(f.Agent.HasPath);
+        Assert.Equal(PlayerFixture.PlayerStart, f.Player.PlayerPosition);
+        Assert.Equal(0f, f.Player.FacingDirection);
+
+        // With the zoom closed the next tap walks.
+        f.Host.TapWorld(new Vector2(4f, -2f));
+        f.Host.RunFrames(3);
+        Assert.True(f.Agent.HasPath);
+    }
+
+    [Fact]
+    public void A_tap_on_an_object_stops_the_walk_and_turns_toward_the_object_not_the_catcher()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Host.TapWorld(new Vector2(-6f, -3f));
+        f.Host.RunFrames(10);
+        Assert.True(f.Agent.HasPath);
+        Assert.Equal(PlayerView.FaceLeft, f.Player.FacingDirection);
+        f.BackgroundClicks.Clear();
+
+        // The crate lies in front of the background catcher, so only the crate takes the tap.
+        f.Host.TapWorld(PlayerFixture.CratePosition);
+        f.Host.RunFrames(2);
+
+        Assert.Equal(1, f.Runtime.FindObjectOfType<ClickInitiator>()!.Clicks);
+        Assert.Empty(f.BackgroundClicks);
+        Assert.False(f.Agent.HasPath);
+        Assert.Equal(PlayerView.FaceRight, f.Player.FacingDirection);
+        var stoppedAt = f.PlayerXY;
+        f.Host.RunFrames(10);
+        Assert.Equal(stoppedAt, f.PlayerXY);
+    }
+
+    [Theory]
+    [InlineData(-3f, false, PlayerView.FaceLeft)]
+    [InlineData(3f, false, PlayerView.FaceRight)]
+    [InlineData(-3f, true, 123f)] // a plain zoom is open: no turn at all
+    [InlineData(3f, true, 123f)]
+    public void An_interactable_click_turns_toward_the_object_unless_a_zoom_is_open_and_always_stops(float objectX, bool zoomOpen, float expectedDirection)
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Player.LookAtDirection(123f);
+        f.Agent.SetDestination(new Vector2(-7f, -3f));
+        if (zoomOpen)
+        {
+            GameEvents.current.BeforeSceneOpenEvent(SceneType.Zoom);
+            f.Agent.SetDestination(new Vector2(-7f, -3f));
+        }
+
+        var thing = new SceneObject("Thing", f.Runtime.Scenes.GetSceneByPath(PlayerFixture.RoomA)!);
+        thing.Transform.Position = new Vector3(objectX, -2f, 0f);
+        GameEvents.current.InteractableObjectClickInitiatedEvent(thing);
+
+        Assert.Equal(expectedDirection, f.Player.FacingDirection);
+        Assert.False(f.Agent.HasPath);
+    }
+
+    [Fact]
+    public void Only_a_plain_zoom_pauses_turning_and_closing_it_lets_the_character_turn_again()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+
+        GameEvents.current.BeforeSceneOpenEvent(SceneType.InnerZoom);
+        GameEvents.current.BeforeSceneOpenEvent(SceneType.InventoryZoom);
+        Assert.True(f.Player.pause.IsUnblocked);
+
+        GameEvents.current.BeforeSceneOpenEvent(SceneType.Zoom);
+        f.Player.LookAtDestination(new Vector3(9f, 0f, 0f));
+        Assert.Equal(0f, f.Player.FacingDirection);
+
+        GameEvents.current.BeforeSceneCloseEvent(SceneType.Zoom);
+        f.Player.LookAtDestination(new Vector3(9f, 0f, 0f));
+        Assert.Equal(PlayerView.FaceRight, f.Player.FacingDirection);
+    }
+
+    [Fact]
+    public void A_click_on_an_inventory_slot_stops_the_walk()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Host.TapWorld(new Vector2(6f, -3f));
+        f.Host.RunFrames(5);
+        Assert.True(f.Agent.HasPath);
+        int stops = f.StoppedCount;
+
+        GameEvents.current.InventorySlotClickedEvent(new InventorySlotView());
+
+        Assert.False(f.Agent.HasPath);
+        Assert.Equal(stops + 1, f.StoppedCount);
+    }
+
+    [Theory]
+    [InlineData(SceneType.PauseScreen, true)]
+    [InlineData(SceneType.Zoom, false)]
+    [InlineData(SceneType.InnerZoom, false)]
+    [InlineData(SceneType.Pager, false)]
+    [InlineData(SceneType.Cutscene, false)]
+    [InlineData(SceneType.Regular, false)]
+    [InlineData(SceneType.MainMenu, false)]
+    public void Opening_a_scene_stops_the_walk_except_the_pause_screen(SceneType type, bool keepsWalking)
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Agent.SetDestination(new Vector2(6f, -3f));
+
+        GameEvents.current.BeforeSceneOpenEvent(type);
+
+        Assert.Equal(keepsWalking, f.Agent.HasPath);
+    }
+
+    [Fact]
+    public void The_walk_goes_on_after_the_real_pause_screen_opens_and_closes()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        f.Host.TapWorld(new Vector2(7f, -3f));
+        f.Host.RunFrames(3);
+
+        f.Open(PlayerFixture.Pause, SceneType.PauseScreen);
+        Assert.True(f.Agent.HasPath);
+        f.Close(SceneType.PauseScreen);
+
+        Assert.True(f.WalkUntilStopped());
+        Assert.Equal(7f, f.PlayerXY.X, 3);
+    }
+
+    [Fact]
+    public void The_animator_gets_the_agents_speed_every_frame()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+        var animator = f.Player.animator!;
+        Assert.Equal(0f, animator.GetFloat(PlayerView.CurrentSpeedParameter));
+
+        f.Host.TapWorld(new Vector2(6f, -2f));
+        f.Host.RunFrames(6);
+        Assert.Equal(4f, animator.GetFloat(PlayerView.CurrentSpeedParameter), 2);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Walk"));
+
+        Assert.True(f.WalkUntilStopped());
+        f.Host.RunFrames(3);
+        Assert.Equal(0f, animator.GetFloat(PlayerView.CurrentSpeedParameter));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+    }
+
+    [Fact]
+    public void Before_its_first_frame_the_character_reports_where_it_stands()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+
+        Assert.Contains(PlayerFixture.PlayerStart, f.Moves);
+
+        // The background catcher followed it, keeping its own depth.
+        Assert.Equal(new Vector3(0f, -2f, 5f), f.Catcher.Transform.Position);
+    }
+}
