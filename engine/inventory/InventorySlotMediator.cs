@@ -1,8 +1,56 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Items;
 
-/// <summary>The logic side of the InventorySlot pair; its behaviour is not built yet.</summary>
+/// <summary>Puts hint marks on its slot and hides the magnifier mark while an item close-up is open.</summary>
 public class InventorySlotMediator : Mediator<InventorySlotView>
 {
+    private SceneControllerView? sceneController;
+
+    public override void OnRegister()
+    {
+        sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
+        var events = GameEvents.current;
+        events.ItemHintShow += OnItemHintShow;
+        events.ItemHintHide += OnItemHintHide;
+        events.AfterSceneOpen += OnAfterSceneOpen;
+        events.AfterSceneClosed += OnAfterSceneClosed;
+    }
+
+    public override void OnRemove()
+    {
+        var events = GameEvents.current;
+        events.ItemHintShow -= OnItemHintShow;
+        events.ItemHintHide -= OnItemHintHide;
+        events.AfterSceneOpen -= OnAfterSceneOpen;
+        events.AfterSceneClosed -= OnAfterSceneClosed;
+    }
+
+    private void OnItemHintShow(Item item, string text) => View.ShowItemHint(item, text);
+
+    // Any item's hint hidden clears every slot's mark.
+    private void OnItemHintHide(Item item) => View.HideItemHint(item);
+
+    private void OnAfterSceneOpen(string sceneName, SceneType type)
+    {
+        if (type == SceneType.InventoryZoom)
+        {
+            View.HideScopeIcon();
+        }
+    }
+
+    private void OnAfterSceneClosed(SceneType type)
+    {
+        if (sceneController == null || sceneController.IsDestroyed)
+        {
+            sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
+        }
+
+        if (sceneController == null || !sceneController.IsInventoryZoomOpen())
+        {
+            View.ShowScopeIcon();
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using OstrelEngine.Interaction;
+using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
@@ -9,7 +11,7 @@ namespace OstrelEngine.Items;
 /// A thing the player can carry (a data asset). The inventory and the save game hold only its <see cref="id"/>;
 /// the current chapter turns an identity back into the item.
 /// </summary>
-public sealed class Item : ITranslatableElement
+public sealed class Item : ITranslatableElement, IHasOperations
 {
     /// <summary>The asset's name.</summary>
     public string name = "";
@@ -32,6 +34,12 @@ public sealed class Item : ITranslatableElement
     /// <summary>Show the magnifier mark even without a close-up picture.</summary>
     public bool showScopeIcon;
 
+    /// <summary>Run when the item is selected in the inventory bar; the bar is the interactable.</summary>
+    public Operation[] onSelect = [];
+
+    /// <summary>Run when the item's slot is deselected; the slot is the interactable.</summary>
+    public Operation[] onDeselect = [];
+
     public string Id => id;
 
     public string Label
@@ -41,6 +49,9 @@ public sealed class Item : ITranslatableElement
     }
 
     public bool IsNull => false;
+
+    /// <summary><see cref="onSelect"/> then <see cref="onDeselect"/>.</summary>
+    public IReadOnlyList<IReadOnlyList<Operation>> AllOperations => [onSelect ?? [], onDeselect ?? []];
 
     /// <summary>An item lives in no scene.</summary>
     public SceneObject? SceneObject => null;

@@ -13,9 +13,18 @@ public static class Catalog
         yield return ("Fixture/square.png", new Picture(256, 256, c => c.DrawRoundRect(8, 8, 240, 240, 32, 32, Fill(Sky))));
         yield return ("Fixture/triangle.png", new Picture(256, 256, Triangle));
         yield return ("Fixture/panel.png", new Picture(64, 64, c => c.DrawRoundRect(2, 2, 60, 60, 14, 14, Fill(Paper))));
+        foreach (var room in RoomArt.All())
+        {
+            yield return room;
+        }
+
         yield return ("Popups/panel.png", new Picture(PopupArt.PanelWidth + (2 * PopupArt.Margin), PopupArt.PanelHeight + (2 * PopupArt.Margin), PopupArt.Panel));
         yield return ("Popups/button.png", new Picture(PopupArt.ButtonWidth, PopupArt.ButtonHeight, PopupArt.Button));
         yield return ("Popups/close.png", new Picture(PopupArt.CloseSize, PopupArt.CloseSize, PopupArt.Close));
+        foreach (var picture in InventoryArt.All())
+        {
+            yield return picture;
+        }
     }
 
     private static void Backdrop(SKCanvas c)

@@ -1,4 +1,5 @@
 using OstrelEngine.Framework.Settings;
+using OstrelEngine.Items;
 using OstrelEngine.Logic;
 
 namespace OstrelEngine.Framework.Services;
@@ -11,6 +12,12 @@ public interface IGameStateService
 
     /// <summary>The unique ids of play-once operations that have run.</summary>
     List<string> RememberedIds { get; }
+
+    /// <summary>The items the player holds, eight slots.</summary>
+    Inventory Inventory { get; }
+
+    /// <summary>The chapter being played; reading it before one is set fails. A real change raises ChapterChanged.</summary>
+    Chapter CurrentChapter { get; set; }
 
     /// <summary>The game's settings asset, handed over by the game settings mediator at start.</summary>
     GameSettings? GameSettings { get; set; }
