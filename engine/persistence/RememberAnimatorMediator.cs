@@ -53,6 +53,7 @@ public class RememberAnimatorMediator : Mediator<RememberAnimatorView>
         View.onTriggerSet += OnTriggerSet;
         View.onBoolSet += OnBoolSet;
         View.Ticked += OnTick;
+        View.Reenabled += OnEnabledAgain;
         subscribed = true;
         lastCheck = View.Runtime.Clock.TimeSinceLevelLoad;
     }
@@ -64,6 +65,7 @@ public class RememberAnimatorMediator : Mediator<RememberAnimatorView>
             View.onTriggerSet -= OnTriggerSet;
             View.onBoolSet -= OnBoolSet;
             View.Ticked -= OnTick;
+            View.Reenabled -= OnEnabledAgain;
             subscribed = false;
         }
     }
@@ -100,6 +102,26 @@ public class RememberAnimatorMediator : Mediator<RememberAnimatorView>
                 + "\"), keeping the authored state: " + e.Message,
                 View);
         }
+    }
+
+    /// <summary>
+    /// Switching the object off returns its animator to the defaults, and the next periodic save would store
+    /// those; so an animator that does not keep its state is given back the last one stored.
+    /// </summary>
+    private void OnEnabledAgain()
+    {
+        if (animator == null || animator.KeepStateOnDisable)
+        {
+            return;
+        }
+
+        string? text = GameState.RememberedStates.Retrieve(View.SceneObject, RememberType.Animator);
+        if (!string.IsNullOrEmpty(text))
+        {
+            Restore(text);
+        }
+
+        lastCheck = View.Runtime.Clock.TimeSinceLevelLoad;
     }
 
     private void OnTriggerSet(string parameterName) => SaveState();

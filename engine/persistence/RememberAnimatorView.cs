@@ -16,9 +16,14 @@ public class RememberAnimatorView : View
     /// <summary>Once per frame while the object is active; the mediator's periodic save.</summary>
     public event Action? Ticked;
 
+    /// <summary>Raised each time the view is enabled, the first time included (before the mediator starts, so it is not listening yet).</summary>
+    public event Action? Reenabled;
+
     public void AnimatorTriggerSet(string parameterName) => onTriggerSet?.Invoke(parameterName);
 
     public void AnimatorBoolSet(string parameterName, bool boolValue) => onBoolSet?.Invoke(parameterName, boolValue);
+
+    protected override void OnEnable() => Reenabled?.Invoke();
 
     protected override void Update() => Ticked?.Invoke();
 }

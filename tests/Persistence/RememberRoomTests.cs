@@ -223,6 +223,36 @@ public class RememberRoomTests
     }
 
     [Fact]
+    public void AnAnimatorHiddenAndShownAgainGetsItsRememberedStateBack()
+    {
+        using var f = new RememberRoomFixture();
+        f.Furnish = scene =>
+        {
+            var chest = new SceneObject("Chest", scene);
+            chest.AddComponent<Animator>().Controller = RememberControllers.Drawer();
+            chest.AddComponent<RememberAnimatorView>();
+            chest.AddComponent<RememberGameObjectView>();
+        };
+        f.GameState.InitializeEmpty();
+        f.OpenRoom();
+        var chest = f.Object("Chest");
+        var animator = chest.GetComponent<Animator>()!;
+        animator.SetBool("open", true);
+        chest.GetComponent<RememberAnimatorView>()!.AnimatorBoolSet("open", true);
+        f.Runtime.RunFrames(6, 0.25f);
+
+        // Switching the object off returns its animator to the defaults; showing it again must not lose the drawer.
+        chest.GetComponent<RememberGameObjectView>()!.ChangeByReaction(false);
+        f.Runtime.RunFrames(1);
+        chest.GetComponent<RememberGameObjectView>()!.ChangeByReaction(true);
+        f.Runtime.RunFrames(6, 0.25f);
+
+        Assert.True(animator.GetBool("open"));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Opened"));
+        Assert.Contains(Opened + ",", f.Stored("Chest", RememberType.Animator));
+    }
+
+    [Fact]
     public void BeforeAGameIsStartedTheRoomReportsThatTheGameStateIsNotLoaded()
     {
         using var f = new RememberRoomFixture();
