@@ -1,21 +1,43 @@
+using OstrelEngine.Framework.Services;
 using OstrelEngine.Interaction;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Persistence;
 
 /// <summary>
-/// The scene side of the RememberInteractable pair. Reactions switch the interactable through
-/// <see cref="ChangeActive"/> so the change is announced for saving; restoring and saving are not built yet.
+/// Remembers whether its object's interactable is enabled. The interactable reaction switches it through
+/// <see cref="ChangeActive"/>, which stores the new state.
 /// </summary>
 public class RememberInteractableView : View
 {
-    /// <summary>Raised after every <see cref="ChangeActive"/>, with the state asked for.</summary>
+    [Inject]
+    public IGameStateService GameState { get; set; } = null!;
+
+    /// <summary>The enabled flag used when nothing is remembered.</summary>
+    public bool activeOnStart = true;
+
     public event Action<bool>? onActiveChanged;
 
-    /// <summary>Sets the object's interactable to <paramref name="active"/> when it differs, then announces the state.</summary>
+    /// <summary>The object's interactable; a missing one is logged, since there is nothing to remember.</summary>
+    public InteractableView? Interactable
+    {
+        get
+        {
+            var interactable = SceneObject.GetComponent<InteractableView>();
+            if (interactable == null)
+            {
+                Log.Error("`" + SceneObject.Scene.Name + "`-`" + Name + "` remembers an interactable but has none.", this);
+            }
+
+            return interactable;
+        }
+    }
+
+    /// <summary>Sets the interactable's enabled flag if it differs, then tells the mediator to store it.</summary>
     public void ChangeActive(bool active)
     {
-        var interactable = SceneObject.GetComponent<InteractableView>();
+        var interactable = Interactable;
         if (interactable != null && interactable.IsEnabled != active)
         {
             interactable.IsEnabled = active;

@@ -20,13 +20,14 @@ public sealed class LogicFixture : IDisposable
     {
         Runtime = new GameRuntime();
         Scene = Runtime.Scenes.CreateEmpty("Assets/Room.scene");
-        new SceneObject("Root", Scene).AddComponent<QuenmarPart1FrameworkRoot>();
+        var root = new SceneObject("Root", Scene).AddComponent<QuenmarPart1FrameworkRoot>();
         var timerView = new SceneObject("Timer", Scene).AddComponent<TimerView>();
         Timers = ((TimerMediator)timerView.Mediator!).TimerService;
         AllLevelsVariables.Instance = VariablesTests.Tree();
         Lamp = new SceneObject("Lamp", Scene).AddComponent<TestInteractable>();
         Lamp.TimerService = Timers;
-        Lamp.GameState = LoadedGameState.Create(Runtime, saves.Path);
+        // The context's own state, so views with mediators (remembered objects) see the same new game.
+        Lamp.GameState = LoadedGameState.Start((GameStateService)root.context!.InjectionBinder.GetInstance<IGameStateService>(), Runtime, saves.Path);
         Runtime.Log.ClearRecent();
     }
 

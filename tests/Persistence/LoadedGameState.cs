@@ -14,7 +14,11 @@ internal static class LoadedGameState
     /// A new-game state saving into <paramref name="folder"/>. A runtime without game settings gets a
     /// one-chapter asset, since a new game starts in the first chapter.
     /// </summary>
-    public static GameStateService Create(GameRuntime runtime, string folder)
+    public static GameStateService Create(GameRuntime runtime, string folder) =>
+        Start(new GameStateService(new SaveFileStore(folder)), runtime, folder);
+
+    /// <summary>Starts a new game on an existing state (the context's own), saving into <paramref name="folder"/>.</summary>
+    public static GameStateService Start(GameStateService state, GameRuntime runtime, string folder)
     {
         if (runtime.Assets.Load<GameSettings>(GameSettings.AssetName) == null)
         {
@@ -22,7 +26,7 @@ internal static class LoadedGameState
             runtime.Assets.Register(GameSettings.AssetName, new GameSettings { chapters = [chapter] });
         }
 
-        var state = new GameStateService(new SaveFileStore(folder));
+        state.Store = new SaveFileStore(folder);
         state.InitializeEmpty();
         return state;
     }
