@@ -26,7 +26,7 @@ public sealed class WalkthroughRunner : IDisposable
     private IEnumerator<bool>? current;
     private float stepStart;
     private float runStart = float.NaN;
-    private int frames;
+    private int runStartFrame;
     private string? failure;
     private WalkthroughResult? result;
 
@@ -95,10 +95,7 @@ public sealed class WalkthroughRunner : IDisposable
         if (float.IsNaN(runStart))
         {
             runStart = Now;
-        }
-        else
-        {
-            frames++;
+            runStartFrame = runtime.Clock.FrameCount;
         }
 
         while (stepIndex < script.Steps.Count)
@@ -167,8 +164,9 @@ public sealed class WalkthroughRunner : IDisposable
     {
         current?.Dispose();
         current = null;
-        float start = float.IsNaN(runStart) ? Now : runStart;
-        result = new WalkthroughResult(failed, failed == null ? script.Steps.Count : stepIndex, frames, Now - start);
+        bool started = !float.IsNaN(runStart);
+        int frames = started ? runtime.Clock.FrameCount - runStartFrame : 0;
+        result = new WalkthroughResult(failed, failed == null ? script.Steps.Count : stepIndex, frames, started ? Now - runStart : 0);
     }
 
     private void Record(LogEntry entry)
