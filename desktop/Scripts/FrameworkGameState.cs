@@ -14,18 +14,24 @@ namespace OstrelDesktop.Scripts;
 public sealed class FrameworkGameState : IWalkthroughGameState
 {
     private readonly Func<IGameStateService?> find;
+    private readonly Func<IGameStateService, Inventory?> inventoryOf;
     private string findProblem = string.Empty;
 
     /// <summary>Reads the state of the game running in this runtime.</summary>
     public FrameworkGameState(GameRuntime runtime)
     {
         find = () => FromRoot(runtime);
+        inventoryOf = InventoryMember;
     }
 
-    /// <summary>Reads the state of the service the function returns (null: no game state yet).</summary>
-    public FrameworkGameState(Func<IGameStateService?> find)
+    /// <summary>
+    /// Reads the state of the service <paramref name="find"/> returns (null: no game state yet), and its
+    /// inventory through <paramref name="inventoryOf"/> (default: the service's Inventory member).
+    /// </summary>
+    public FrameworkGameState(Func<IGameStateService?> find, Func<IGameStateService, Inventory?>? inventoryOf = null)
     {
         this.find = find;
+        this.inventoryOf = inventoryOf ?? InventoryMember;
     }
 
     public bool? ReadFlag(string category, string id, out string problem)
@@ -53,7 +59,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
             return null;
         }
 
-        if (InventoryOf(state) is not { } inventory)
+        if (inventoryOf(state) is not { } inventory)
         {
             problem = "no inventory: the game state has none";
             return null;
@@ -63,10 +69,10 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     }
 
     /// <summary>
-    /// The inventory the game state owns. It is looked up by its member, read-only, so this reader works
-    /// with game states that have no inventory yet as well as with those that do.
+    /// The inventory the game state owns, read through its public Inventory member when the service has
+    /// one, so this reader works with game states with and without an inventory.
     /// </summary>
-    private static Inventory? InventoryOf(IGameStateService state) =>
+    private static Inventory? InventoryMember(IGameStateService state) =>
         state.GetType().GetProperty("Inventory", BindingFlags.Public | BindingFlags.Instance)?.GetValue(state) as Inventory;
 
     private IGameStateService? Service(out string problem)
