@@ -72,6 +72,18 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
+    public void The_games_own_walkthrough_passes()
+    {
+        string file = Path.Combine(RepositoryRoot(), "game", "walkthroughs", "fixture.walk");
+        using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
+        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+        var result = runner.Run(host);
+        Assert.True(result.Passed, result.ToString());
+        Assert.Equal(0, host.Host.ErrorCount);
+        Assert.True(result.GameSeconds >= 1, result.ToString());
+    }
+
+    [Fact]
     public void A_failing_step_names_its_line_and_what_was_seen_and_the_steps_after_it_do_not_run()
     {
         const string Script = """
@@ -174,6 +186,17 @@ public sealed class WalkthroughGameTests : IDisposable
         var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
         prepare?.Invoke(host);
         return (runner.Run(host), host);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ostrel.slnx")))
+        {
+            dir = dir.Parent;
+        }
+
+        return dir?.FullName ?? throw new InvalidOperationException($"No Ostrel.slnx above {AppContext.BaseDirectory}.");
     }
 
     private int Count(string text) => runtime.Log.Recent.Count(e => e.Message == text);
