@@ -227,4 +227,14 @@ public sealed class WalkthroughRunnerTests : IDisposable
         Assert.Equal((2, "the game quit before the script ended"), (result.Failure?.LineNumber, result.Failure?.Seen));
         Assert.InRange(result.Frames, 12, 13);
     }
+
+    [Fact]
+    public void An_exception_escaping_the_frame_ends_the_run_as_a_game_failure_at_its_step()
+    {
+        game.Runtime.Pointer.AddRaycaster(new ThrowingRaycaster());
+        var result = game.Run("wait 0.1\ntap canvas 10 10\nwait 1");
+        var failure = Assert.IsType<WalkthroughFailure>(result.Failure);
+        Assert.Equal((WalkthroughFailureKind.GameFailed, 2), (failure.Kind, failure.LineNumber));
+        Assert.Equal("an exception escaped the frame: raycaster broke", failure.Seen);
+    }
 }
