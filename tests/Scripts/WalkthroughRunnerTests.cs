@@ -141,10 +141,13 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [Theory]
     [InlineData("expect flag story.open true")]
     [InlineData("expect item fuse")]
-    public void A_state_that_cannot_be_read_fails_the_step_with_its_reason(string line)
+    [InlineData("wait until flag story.open within 5")]
+    public void A_state_that_cannot_be_read_fails_the_step_at_once_with_its_reason(string line)
     {
         game.State.Problem = "no inventory: the game state has none";
-        Assert.Equal("no inventory: the game state has none", game.Run(line).Failure?.Seen);
+        var result = game.Run(line);
+        Assert.Equal("no inventory: the game state has none", result.Failure?.Seen);
+        Assert.Equal(0, result.Frames);
     }
 
     [Theory]

@@ -212,7 +212,7 @@ public sealed class WalkthroughRunner : IDisposable
         while (true)
         {
             string? seen = problem();
-            if (seen == null)
+            if (seen == null || failure != null)
             {
                 yield break;
             }
@@ -336,17 +336,18 @@ public sealed class WalkthroughRunner : IDisposable
         }
     }
 
+    /// <summary>A flag that cannot be read fails the step at once: waiting would not make it readable.</summary>
     private string? FlagProblem(WalkthroughStep step)
     {
         if (GameState == null)
         {
-            return "no game state to read flags from";
+            return failure = "no game state to read flags from";
         }
 
         bool? state = GameState.ReadFlag(step.FlagCategory, step.FlagId, out string problem);
         if (state == null)
         {
-            return problem;
+            return failure = problem;
         }
 
         return state == step.Expected ? null : $"{step.FlagName} is {Bool(state.Value)}";
@@ -356,13 +357,13 @@ public sealed class WalkthroughRunner : IDisposable
     {
         if (GameState == null)
         {
-            return "no game state to read the inventory from";
+            return failure = "no game state to read the inventory from";
         }
 
         bool? holds = GameState.HoldsItem(itemId, out string problem);
         if (holds == null)
         {
-            return problem;
+            return failure = problem;
         }
 
         return holds == expected ? null : $"the inventory {(holds.Value ? "holds" : "does not hold")} `{itemId}`";
