@@ -1,8 +1,17 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the ChapterSelectMenu pair; its behaviour is not built yet.</summary>
+/// <summary>Starts the chapter-select screen hidden and makes its chapter buttons once.</summary>
 public class ChapterSelectMenuMediator : Mediator<ChapterSelectMenuView>
 {
+    public override void OnStart()
+    {
+        View.Show = false;
+        var settings = View.gameSettings ?? GameSettings.Instance
+            ?? throw new OstrelEngineException("The chapter select has no game settings to list chapters from.");
+        View.InitializeChapters(settings.chapters ?? [], GlobalSettings.Instance.ChaptersUnlocked);
+    }
 }

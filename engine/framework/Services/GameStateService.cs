@@ -3,6 +3,8 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Storage;
 
 namespace OstrelEngine.Framework.Services;
 
@@ -32,4 +34,10 @@ public class GameStateService : IGameStateService
     }
 
     public GameSettings? GameSettings { get; set; }
+
+    /// <summary>Whether the profile's save file exists in the current runtime's data folder.</summary>
+    public bool IsAnyGameSaved() =>
+        new SaveFileStore(Path.GetFullPath(GameRuntime.RequireCurrent().Application.DataFolder)).Exists(Profile1Name);
+
+    private const string Profile1Name = "profile1";
 }

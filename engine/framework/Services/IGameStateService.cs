@@ -21,4 +21,7 @@ public interface IGameStateService
 
     /// <summary>The game's settings asset, handed over by the game settings mediator at start.</summary>
     GameSettings? GameSettings { get; set; }
+
+    /// <summary>Whether the save file exists.</summary>
+    bool IsAnyGameSaved();
 }
