@@ -25,6 +25,11 @@ public static class Catalog
         {
             yield return picture;
         }
+
+        foreach (var picture in MenuArt.All())
+        {
+            yield return picture;
+        }
     }
 
     private static void Backdrop(SKCanvas c)
