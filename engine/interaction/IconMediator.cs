@@ -1,8 +1,298 @@
+using System.Numerics;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Items;
+using OstrelEngine.Logic;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Platform.Physics;
+using OstrelEngine.Reactions;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The logic side of the Icon pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// Decides an interaction icon's picture (from the operation a tap would run now, or the item-use picture
+/// while an item is selected) and whether it shows: its interactable is enabled, its own suspend counter is
+/// at zero (conversations, pauses, zooms, blocked interactions) and, for a near-player icon, the player
+/// character is near (its reported position, else its collider touching the icon). The counter is
+/// independent of the interactable's own.
+/// </summary>
 public class IconMediator : Mediator<IconView>
 {
+    public Blockable? suspendState;
+
+    public InteractableView? interactableView;
+
+    public bool playerInRange;
+
+    public bool isInitialized;
+
+    private Operation? currentOnClickCondition;
+
+    /// <summary>The interactable's tap list, default item use last.</summary>
+    public List<Operation> OnClickActions => Interactable.OnClickOperations;
+
+    /// <summary>The operation a tap would run now; setting it refreshes the picture.</summary>
+    public Operation? CurrentOnClickCondition
+    {
+        get => currentOnClickCondition;
+        set
+        {
+            currentOnClickCondition = value;
+            UpdateActionType();
+        }
+    }
+
+    /// <summary>The interaction the picture stands for: item use while any item is selected, else the current operation's.</summary>
+    public InteractionIcon ActionType
+    {
+        get
+        {
+            var current = currentOnClickCondition
+                ?? throw new GameLogicException("Current condition should never be null. " + View.Name);
+            if (InventoryBarQuery.SelectedItem?.Invoke() != null)
+            {
+                return InteractionIcon.UseInventoryItemOnMe;
+            }
+
+            return current.ActionType;
+        }
+    }
+
+    private InteractableView Interactable => interactableView
+        ?? throw new GameLogicException("Interaction icon `" + View.Name + "` has no interactable on its object.");
+
+    public override void OnRegister()
+    {
+        suspendState = new Blockable("Interactable icon: " + View.Name);
+        interactableView = View.SceneObject.GetComponent<InteractableView>()
+            ?? throw new GameLogicException("Interaction icon `" + View.Name + "` has no interactable on its object.");
+
+        var events = GameEvents.current;
+        events.ConversationStarted += OnConversationStarted;
+        events.ConversationFinished += OnUnsuspendEvent;
+        events.GamePaused += OnSuspendEvent;
+        events.ResumeGameFromPause += OnUnsuspendEvent;
+        events.BeforeSceneOpen += OnBeforeSceneOpen;
+        events.BeforeSceneClose += OnBeforeSceneClose;
+        events.DisableInteractables += Suspend;
+        events.EnableInteractables += UnSuspend;
+        events.AfterSceneOpen += OnAfterSceneOpen;
+        events.ConditionChange += OnConditionChange;
+        events.InteractableObjectClicked += OnInteractableObjectClicked;
+        events.AllSlotsDeselected += ValidateCurrentOnClickCondition;
+        events.InventoryItemClicked += OnInventoryItemClicked;
+        interactableView.onClicked += OnInteractableClicked;
+        interactableView.onIsEnabledChanged += OnIsEnabledChanged;
+        interactableView.onCollisionEnter += OnContactEnter;
+        interactableView.onCollisionExit += OnContactExit;
+        isInitialized = true;
+    }
+
+    public override void OnStart()
+    {
+        ValidateCurrentOnClickCondition();
+        if (View.enableWhen == EnableWhen.Always)
+        {
+            UpdateState(false);
+        }
+    }
+
+    public override void OnRemove()
+    {
+        if (interactableView == null)
+        {
+            return;
+        }
+
+        var events = GameEvents.current;
+        events.ConversationStarted -= OnConversationStarted;
+        events.ConversationFinished -= OnUnsuspendEvent;
+        events.GamePaused -= OnSuspendEvent;
+        events.ResumeGameFromPause -= OnUnsuspendEvent;
+        events.BeforeSceneOpen -= OnBeforeSceneOpen;
+        events.BeforeSceneClose -= OnBeforeSceneClose;
+        events.DisableInteractables -= Suspend;
+        events.EnableInteractables -= UnSuspend;
+        events.AfterSceneOpen -= OnAfterSceneOpen;
+        events.ConditionChange -= OnConditionChange;
+        events.InteractableObjectClicked -= OnInteractableObjectClicked;
+        events.AllSlotsDeselected -= ValidateCurrentOnClickCondition;
+        events.InventoryItemClicked -= OnInventoryItemClicked;
+        interactableView.onClicked -= OnInteractableClicked;
+        interactableView.onIsEnabledChanged -= OnIsEnabledChanged;
+        interactableView.onCollisionEnter -= OnContactEnter;
+        interactableView.onCollisionExit -= OnContactExit;
+    }
+
+    /// <summary>Shows the icon when its interactable is enabled, nothing suspends it and the player is near (or it always shows).</summary>
+    public void UpdateState(bool skipAnimation)
+    {
+        if (!isInitialized)
+        {
+            return;
+        }
+
+        ValidateCurrentOnClickCondition();
+        bool show = Interactable.isEnabled
+            && suspendState is { IsUnblocked: true }
+            && (View.enableWhen == EnableWhen.Always || playerInRange);
+        View.Show(show, skipAnimation);
+    }
+
+    public void Suspend(string? suspendId) => Suspend(suspendId, false);
+
+    /// <summary>Adds one block; blocks nest by count and the id is not used.</summary>
+    public void Suspend(string? suspendId, bool skipAnimation)
+    {
+        suspendState?.Block();
+        UpdateState(skipAnimation);
+    }
+
+    public void UnSuspend(string? unsuspendId)
+    {
+        suspendState?.Unblock();
+        UpdateState(false);
+    }
+
+    /// <summary>Finds the first tap operation that would pass now (nothing is run) and shows its picture.</summary>
+    public void ValidateCurrentOnClickCondition()
+    {
+        if (!View.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var interactable = Interactable;
+        foreach (var operation in interactable.OnClickOperations)
+        {
+            if (operation == null)
+            {
+                Log.Error("OnClick Actions has null element " + View.Name);
+                continue;
+            }
+
+            if (operation.Check(interactable, null))
+            {
+                CurrentOnClickCondition = operation;
+                return;
+            }
+        }
+
+        // None applies: keep the one found before; never having had one is a content error.
+        if (currentOnClickCondition == null)
+        {
+            throw new GameLogicException("Current on click condition can never be null. " + View.Name);
+        }
+    }
+
+    /// <summary>Sets the picture from the game settings' icon table for the current <see cref="ActionType"/>.</summary>
+    public void UpdateActionType()
+    {
+        if (!View.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var table = GameSettings.Instance?.interactableAndIcons;
+        if (table != null)
+        {
+            View.ChangeSprite(table.GetIconFor(ActionType));
+        }
+    }
+
+    /// <summary>
+    /// Once a frame for a near-player icon: while the player character reports its position, the icon is
+    /// near when within <see cref="PlayerLocator.Reach"/> of it. Without a position, contacts decide.
+    /// </summary>
+    public void CheckPlayerNear()
+    {
+        var locate = PlayerLocator.Position;
+        if (locate == null || View.enableWhen != EnableWhen.PlayerNear || !isInitialized)
+        {
+            return;
+        }
+
+        var player = locate();
+        var at = View.Transform.Position;
+        bool near = player is { } p && Vector2.DistanceSquared(p, new Vector2(at.X, at.Y)) <= PlayerLocator.Reach * PlayerLocator.Reach;
+        if (near != playerInRange)
+        {
+            playerInRange = near;
+            UpdateState(false);
+        }
+    }
+
+    private void OnConversationStarted() => Suspend(null, true);
+
+    private void OnSuspendEvent() => Suspend(null, false);
+
+    private void OnUnsuspendEvent() => UnSuspend(null);
+
+    private void OnBeforeSceneOpen(SceneType sceneType)
+    {
+        if (sceneType != SceneType.Regular)
+        {
+            Suspend(null, false);
+        }
+    }
+
+    private void OnBeforeSceneClose(SceneType sceneType)
+    {
+        if (sceneType != SceneType.Regular)
+        {
+            UnSuspend(null);
+        }
+    }
+
+    private void OnAfterSceneOpen(string sceneName, SceneType sceneType)
+    {
+        if (sceneType == SceneType.Regular)
+        {
+            ValidateCurrentOnClickCondition();
+        }
+    }
+
+    private void OnConditionChange(string categoryId, string conditionId, bool newState) => ValidateCurrentOnClickCondition();
+
+    private void OnInteractableObjectClicked(SceneObject clicked) => ValidateCurrentOnClickCondition();
+
+    private void OnInventoryItemClicked(InventorySlotView slot)
+    {
+        if (View.SceneObject.ActiveInHierarchy)
+        {
+            ValidateCurrentOnClickCondition();
+            UpdateActionType();
+        }
+    }
+
+    private void OnInteractableClicked()
+    {
+        if (suspendState is { IsUnblocked: true })
+        {
+            View.Press();
+        }
+    }
+
+    private void OnIsEnabledChanged() => UpdateState(false);
+
+    private void OnContactEnter(Collision2D contact)
+    {
+        if (PlayerLocator.Position == null && contact.SceneObject.GetComponent<PlayerView>() != null)
+        {
+            playerInRange = true;
+            UpdateState(false);
+        }
+    }
+
+    private void OnContactExit(Collision2D contact)
+    {
+        if (PlayerLocator.Position == null && contact.SceneObject.GetComponent<PlayerView>() != null)
+        {
+            playerInRange = false;
+            UpdateState(false);
+        }
+    }
 }

@@ -170,6 +170,14 @@ public partial class Operation : ITranslateMe
         return true;
     }
 
+    /// <summary>A shallow copy with its own requirement list; nested assets stay shared until <see cref="InstantiateScriptableObjects"/>.</summary>
+    public Operation Copy()
+    {
+        var copy = (Operation)MemberwiseClone();
+        copy.requirements = new List<Requirement>(requirements ?? new());
+        return copy;
+    }
+
     /// <summary>A new random id in the 8-4-4-4-12 lowercase form.</summary>
     public void GenerateUniqueId() => uniqueId = Guid.NewGuid().ToString("D");
 

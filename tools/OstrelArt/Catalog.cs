@@ -30,6 +30,11 @@ public static class Catalog
         {
             yield return picture;
         }
+
+        foreach (var icon in IconPictures.All())
+        {
+            yield return icon;
+        }
     }
 
     private static void Backdrop(SKCanvas c)

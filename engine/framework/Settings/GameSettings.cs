@@ -1,5 +1,6 @@
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Audio;
+using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
@@ -57,6 +58,7 @@ public sealed class GameSettings
 
     /// <summary>Authoring folder of the game (authoring tools only).</summary>
     public string gamePath = "Mirefield Row/";
+
     public string defaultItemPresetSpritePath = "";
     public string defaultCharacterPresetSpritePath = "";
     public string defaultHintPresetSpritePath = "";
@@ -72,6 +74,9 @@ public sealed class GameSettings
 
     /// <summary>The loading bar, created by the persistent scene canvas.</summary>
     public IObjectTemplate? loadingBarPrefab;
+
+    /// <summary>Which picture an interaction icon shows for which interaction.</summary>
+    public InteractableIAndIcons? interactableAndIcons;
 
     /// <summary>Authoring setting, not read at run time.</summary>
     public string scenePathToOpen = "";
