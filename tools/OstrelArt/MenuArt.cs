@@ -75,12 +75,12 @@ public static class MenuArt
         }
 
         // Moon low over the marsh, with its halo.
-        using (var halo = Glow(520, 250, 220, Paper.WithAlpha(60)))
+        using (var halo = Glow(1010, 150, 220, Paper.WithAlpha(60)))
         {
-            c.DrawCircle(520, 250, 220, halo);
+            c.DrawCircle(1010, 150, 220, halo);
         }
 
-        c.DrawCircle(520, 250, 58, Fill(Mix(Paper, Lamp, 0.2f)));
+        c.DrawCircle(1010, 150, 50, Fill(Mix(Paper, Lamp, 0.2f)));
 
         // Far hills, then the still water with the moon's reflection.
         using (var hills = Shape(b =>
@@ -103,11 +103,11 @@ public static class MenuArt
 
         using (var shimmer = Stroke(Mix(Paper, Lamp, 0.3f).WithAlpha(110), 4))
         {
-            for (int i = 0; i < 9; i++)
+            for (int i = 0; i < 4; i++)
             {
-                float y = 715 + (i * 22);
-                float half = 70 - (i * 6);
-                c.DrawLine(520 - half, y, 520 + half, y, shimmer);
+                float y = 712 + (i * 16);
+                float half = 60 - (i * 10);
+                c.DrawLine(960 - half, y, 960 + half, y, shimmer);
             }
         }
 
