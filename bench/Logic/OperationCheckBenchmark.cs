@@ -27,6 +27,7 @@ public class OperationCheckBenchmark
         runtime = new GameRuntime();
         var scene = runtime.Scenes.CreateEmpty("Assets/Bench.scene");
         interactable = new SceneObject("Lamp", scene).AddComponent<BenchInteractable>();
+        interactable.GameState = OstrelBench.Persistence.BenchGameState.Create(runtime, Path.Combine(Path.GetTempPath(), "ostrel-bench-saves"));
 
         var category = new Category { id = "bench" };
         for (int i = 0; i < Flags; i++)

@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Items;
@@ -10,7 +11,7 @@ namespace OstrelEngine.Items;
 /// The item identities the player holds, in the order they were picked up; the position is the slot of the
 /// inventory bar. Owned by the game state, which saves it under "inventory". A chapter change empties it.
 /// </summary>
-public sealed class Inventory : IDisposable
+public sealed class Inventory : IGameStateElement, IDisposable
 {
     // Identities are written as they are (no \uXXXX for letters beyond ASCII), like the rest of the save.
     private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };

@@ -314,11 +314,21 @@ public class InventoryMediator : Mediator<InventoryView>
 
     private void OnInteractableObjectClicked(SceneObject clicked) => Deselect();
 
-    private void OnChapterChanged(Chapter chapter) => UpdateView();
+    private void OnChapterChanged(Chapter chapter)
+    {
+        if (IsCurrent())
+        {
+            UpdateView();
+        }
+    }
+
+    // The hub is process-wide while runtimes are not: a bar left behind in a runtime that is no longer the
+    // current one (a finished host or test) must not read its game state, which may never have been started.
+    private bool IsCurrent() => View.Runtime == GameRuntime.Current;
 
     private void OnItemHintShow(Item item, string text)
     {
-        if (!ContainsItem(item))
+        if (IsCurrent() && !ContainsItem(item))
         {
             Log.Warning("You are trying to show hint for the item (" + item?.id + ") that is currently not in the inventory!", View);
         }
@@ -326,7 +336,7 @@ public class InventoryMediator : Mediator<InventoryView>
 
     private void OnItemHintHide(Item item)
     {
-        if (!ContainsItem(item))
+        if (IsCurrent() && !ContainsItem(item))
         {
             Log.Warning("You are trying to hide hint for the item (" + item?.id + ") that is currently not in the inventory!", View);
         }

@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The scene side of the GameStarter pair; its behaviour is not built yet.</summary>
+/// <summary>The persistent scene's starting point: its mediator opens the main menu.</summary>
 public class GameStarterView : View
 {
 }

@@ -1,12 +1,20 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
-using OstrelEngine.Text;
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>A command of the game start flow; its behaviour is not built yet, so it ends at once.</summary>
+/// <summary>
+/// The new-game button: with a saved game, asks first and starts over only on OK (the close button ends the
+/// command as failed and leaves the save alone); without one, starts over at once.
+/// </summary>
 public class InformAboutOverridingGameCommand : Command
 {
+    public const string TitleLabel = "newGamePopup.title";
+    public const string MessageLabel = "newGamePopup.overrideOldGameMessage";
+
     [Inject]
     public IGameStateService GameStateService { get; set; } = null!;
 
@@ -18,5 +26,24 @@ public class InformAboutOverridingGameCommand : Command
 
     public override void Execute()
     {
+        if (!GameStateService.IsAnyGameSaved())
+        {
+            StartOver();
+            return;
+        }
+
+        var popup = PopupService.CreatePopup(TranslationService.Translate(TitleLabel), TranslationService.Translate(MessageLabel));
+        var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
+        var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
+        ok.Clicked += () =>
+        {
+            Release();
+            StartOver();
+        };
+        exit.Clicked += () => Fail();
+        Retain();
     }
+
+    private void StartOver() =>
+        Dispatcher.Dispatch(FrameworkEvents.USER_WANTS_TO_START_GAME, new UserWantsToStartGameEventData(clearSaveGame: true));
 }

@@ -1,12 +1,24 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
-using OstrelEngine.Text;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Items;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>A command of the game start flow; its behaviour is not built yet, so it ends at once.</summary>
+/// <summary>
+/// Prepares the game state for a new game, a restart at a chapter or the resumption of the save, then asks
+/// the scene controller for the first scene with "START_GAME". A save that cannot be read is reported and,
+/// once the player accepts, replaced by a fresh game at the latest unlocked chapter.
+/// </summary>
 public class UserWantsToStartGameCommand : Command
 {
+    public const string CorruptedTitleLabel = "popup.corruptedSaveState.title";
+    public const string CorruptedMessageLabel = "popup.corruptedSaveState.message";
+
     [Inject]
     public IGameStateService GameStateService { get; set; } = null!;
 
@@ -18,5 +30,100 @@ public class UserWantsToStartGameCommand : Command
 
     public override void Execute()
     {
+        if (Payload is not UserWantsToStartGameEventData data)
+        {
+            throw new FrameworkException("Start game request carries no " + nameof(UserWantsToStartGameEventData) + ".");
+        }
+
+        var action = data.GetAction();
+        switch (action)
+        {
+            case StartGameOption.StartNewGame:
+                StartAt(FirstScene(Settings().FirstChapter()));
+                break;
+            case StartGameOption.ResetAtChapter:
+                StartAt(FirstScene(data.chapter!));
+                break;
+            case StartGameOption.Load:
+                Load();
+                break;
+            default:
+                throw new FrameworkException("Unhandled case " + action);
+        }
+    }
+
+    /// <summary>
+    /// The restart chapter after a corrupted save: the one at the unlocked count, which can equal the number
+    /// of chapters when all are unlocked, so it is kept within the chapters.
+    /// </summary>
+    public static Chapter RestartChapter(Chapter[] chapters, int chaptersUnlocked)
+    {
+        if (chapters == null || chapters.Length == 0)
+        {
+            throw new FrameworkException("The game settings have no chapters.");
+        }
+
+        return chapters[Math.Clamp(chaptersUnlocked, 0, chapters.Length - 1)];
+    }
+
+    // The scene is chosen before the state is emptied, so a chapter without scenes does not cost the save.
+    private void StartAt(SceneWithType scene)
+    {
+        GameStateService.InitializeEmpty();
+        Dispatcher.Dispatch(FrameworkEvents.START_GAME, new StartGameEventData(scene.sceneReference!.scenePath, scene.sceneType));
+    }
+
+    private void Load()
+    {
+        try
+        {
+            GameStateService.ForceLoadAll();
+        }
+        catch (CorruptedSaveGameException e)
+        {
+            Recover(e);
+            return;
+        }
+
+        // A save made before any room was entered has no position; it resumes where its chapter begins.
+        string? scenePath = GameStateService.PlayerPosition.GetCurrentScenePath();
+        if (string.IsNullOrWhiteSpace(scenePath))
+        {
+            scenePath = FirstScene(GameStateService.CurrentChapter).sceneReference!.scenePath;
+            Log.Warning("The saved game has no player position; resuming at `" + scenePath + "`.");
+        }
+
+        Dispatcher.Dispatch(FrameworkEvents.START_GAME, new StartGameEventData(scenePath, SceneType.Regular));
+    }
+
+    private void Recover(CorruptedSaveGameException e)
+    {
+        Dispatcher.Dispatch(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, new CorruptedSaveGameOccuredEventData { fileContents = e.fileContents });
+        var scene = FirstScene(RestartChapter(Settings().chapters, GlobalSettings.Instance.ChaptersUnlocked));
+
+        var popup = PopupService.CreatePopup(TranslationService.Translate(CorruptedTitleLabel), TranslationService.Translate(CorruptedMessageLabel));
+        var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
+        var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
+        exit.Clicked += () => Fail();
+        ok.Clicked += () =>
+        {
+            StartAt(scene);
+            Release();
+        };
+        Retain();
+    }
+
+    private GameSettings Settings() => GameStateService.GameSettings
+        ?? throw new FrameworkException("The game settings were not handed to the game state service.");
+
+    private static SceneWithType FirstScene(Chapter chapter)
+    {
+        var first = chapter.mainScenes is { Length: > 0 } scenes ? scenes[0] : null;
+        if (first?.sceneReference == null || string.IsNullOrWhiteSpace(first.sceneReference.scenePath))
+        {
+            throw new FrameworkException("Chapter `" + chapter.name + "` has no first main scene to start at.");
+        }
+
+        return first;
     }
 }

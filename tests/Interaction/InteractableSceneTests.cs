@@ -16,7 +16,12 @@ public sealed class InteractableSceneTests
         using var content = new GameContent();
         var runtime = content.Runtime;
         var persistent = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
-        new SceneObject("Root", persistent).AddComponent<QuenmarPart1FrameworkRoot>();
+        var gameRoot = new SceneObject("Root", persistent).AddComponent<QuenmarPart1FrameworkRoot>();
+
+        // A new game, so the game state can be read; this runtime's copy of the settings gets a chapter.
+        var settings = OstrelEngine.Framework.Settings.GameSettings.Instance!;
+        settings.chapters = [new OstrelEngine.Items.Chapter { name = "Chapter1", mainScenes = [new OstrelEngine.Scenes.SceneWithType("Assets/Scenes/Interactables.scene", OstrelEngine.Scenes.SceneType.Regular)] }];
+        gameRoot.context!.InjectionBinder.GetInstance<OstrelEngine.Framework.Services.IGameStateService>().InitializeEmpty();
         var room = runtime.Scenes.LoadNow("Assets/Scenes/Interactables.scene");
         try
         {

@@ -1,3 +1,4 @@
+using OstrelEngine.Scenes;
 using System.Numerics;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
@@ -39,6 +40,13 @@ public sealed class InteractionFixture : IDisposable
         camera.Transform.LocalPosition = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().OrthographicSize = 5.4f;
         camera.AddComponent<PhysicsRaycaster>();
+
+        // A new game in a one-chapter game, so the game state's elements can be read.
+        // (This runtime's own copy of the content's settings asset gets the chapter.)
+        var settings = GameSettings.Instance!;
+        settings.chapters = [new Chapter { name = "Chapter1", mainScenes = [new SceneWithType("Assets/Scenes/Room.scene", SceneType.Regular)] }];
+        GameState.GameSettings = settings;
+        GameState.InitializeEmpty();
         Runtime.Log.ClearRecent();
     }
 

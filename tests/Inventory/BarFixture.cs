@@ -75,6 +75,9 @@ public sealed class BarFixture : IDisposable
         GameState = context.InjectionBinder.GetInstance<IGameStateService>();
         GameState.GameSettings = Settings;
         context.InjectionBinder.GetInstance<ITranslationService>().SetTranslationFile(new LabelTable(), forceChange: true);
+
+        // A new game, so the game state's elements can be read; it starts in the first (and only) chapter.
+        GameState.InitializeEmpty();
         GameState.CurrentChapter = Chapter;
         Mediator = (InventoryMediator)Bar.Mediator!;
         GameEvents.current.InventoryItemClicked += OnSlotClicked;

@@ -65,7 +65,9 @@ public sealed class InventoryBarContentTests : IDisposable
         var assets = host.Runtime.Assets;
         var items = new[] { "Items/Screwdriver", "Items/Fuse", "Items/Battery" }.Select(n => assets.Load<Item>(n)!).ToArray();
         var bar = InventoryMediator.Instance!;
-        bar.GameState.CurrentChapter = new Chapter { name = "Test chapter", items = items };
+        // The content has no chapters yet: a new game in a test chapter makes the game state readable.
+        GameSettings.Instance!.chapters = [new Chapter { name = "Test chapter", items = items }];
+        bar.GameState.InitializeEmpty();
         foreach (var item in items)
         {
             bar.AddItem(item.id);

@@ -1,6 +1,9 @@
+using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
+using OstrelEngine.Tests.Persistence;
+using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
 namespace OstrelEngine.Tests.Logic;
@@ -11,6 +14,8 @@ namespace OstrelEngine.Tests.Logic;
 /// </summary>
 public sealed class LogicFixture : IDisposable
 {
+    private readonly TempFolder saves = new();
+
     public LogicFixture()
     {
         Runtime = new GameRuntime();
@@ -21,6 +26,7 @@ public sealed class LogicFixture : IDisposable
         AllLevelsVariables.Instance = VariablesTests.Tree();
         Lamp = new SceneObject("Lamp", Scene).AddComponent<TestInteractable>();
         Lamp.TimerService = Timers;
+        Lamp.GameState = LoadedGameState.Create(Runtime, saves.Path);
         Runtime.Log.ClearRecent();
     }
 
@@ -43,5 +49,7 @@ public sealed class LogicFixture : IDisposable
     {
         AllLevelsVariables.Instance = null;
         InventoryBarQuery.Clear();
+        ((GameStateService)Lamp.GameState).Dispose();
+        saves.Dispose();
     }
 }

@@ -113,14 +113,14 @@ public sealed class OperationTests : IDisposable
         var op = Passing();
         List<string>? idsSeenDuringRun = null;
         var step = (ScriptedReaction)op.reactionCollection!.reactions[0];
-        step.During = () => idsSeenDuringRun = new List<string>(f.Lamp.GameState.RememberedIds);
+        step.During = () => idsSeenDuringRun = new List<string>(f.Lamp.GameState.RememberedIds.rememberedIds);
 
         Assert.True(op.CheckAndReact(f.Lamp, null));
         Assert.Equal(new[] { op.uniqueId }, idsSeenDuringRun);
 
         Assert.False(op.CheckAndReact(f.Lamp, null));
         Assert.Equal(new[] { "run" }, f.Journal);
-        Assert.Single(f.Lamp.GameState.RememberedIds);
+        Assert.Single(f.Lamp.GameState.RememberedIds.rememberedIds);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class OperationTests : IDisposable
         op.GenerateUniqueId();
 
         Assert.True(op.CheckAndReact(f.Lamp, new InvokeEventData(Operation.Type.OnClick)));
-        Assert.Contains(op.uniqueId, f.Lamp.GameState.RememberedIds);
+        Assert.Contains(op.uniqueId, f.Lamp.GameState.RememberedIds.rememberedIds);
 
         gate.Resolve();
         Assert.False(op.CheckAndReact(f.Lamp, null));
@@ -149,7 +149,7 @@ public sealed class OperationTests : IDisposable
         var op = new Operation { description = "Once", playOnce = true, reactionCollection = new ReactionCollection() };
         var e = Assert.Throws<GameLogicException>(() => op.CheckAndReact(f.Lamp, null));
         Assert.Equal("Operation `Once` plays once but has no unique id.", e.Message);
-        Assert.Empty(f.Lamp.GameState.RememberedIds);
+        Assert.Empty(f.Lamp.GameState.RememberedIds.rememberedIds);
     }
 
     [Fact]
@@ -160,7 +160,7 @@ public sealed class OperationTests : IDisposable
 
         var e = Assert.Throws<GameLogicException>(() => op.CheckAndReact(f.Lamp, null));
         Assert.Equal("Operation `Broken` has no reaction collection: set a collection or a reaction view.", e.Message);
-        Assert.Empty(f.Lamp.GameState.RememberedIds);
+        Assert.Empty(f.Lamp.GameState.RememberedIds.rememberedIds);
     }
 
     [Fact]

@@ -1,43 +1,295 @@
+using System.Text.Json;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Storage;
 
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The context's singleton IGameStateService; the saved elements join with the save game.</summary>
-public class GameStateService : IGameStateService
+/// <summary>
+/// Owns the saved game and is the only reader and writer of the save file: remembered states, story flags,
+/// player position, inventory and remembered ids, saved together as one map of texts under "gameState".
+/// A new game empties the elements and deletes the file; resuming loads them in a fixed order.
+/// </summary>
+public class GameStateService : IGameStateService, IDisposable
 {
-    public Variables Variables { get; } = new();
+    public const string Profile1Name = "profile1";
+    public const string GameStateKey = "gameState";
+    public const string SaveVersion = "2";
+    public const int InventorySlots = 8;
 
-    public List<string> RememberedIds { get; } = new();
-
+    private readonly RememberedStates rememberedStates = new();
+    private readonly Variables _variables = new();
+    private readonly PlayerPosition playerPosition = new();
+    private readonly Inventory inventory = new(InventorySlots);
+    private readonly RememberedIds rememberedIds = new();
+    private readonly string profileName = Profile1Name;
     private Chapter? currentChapter;
+    private bool loaded;
 
-    public Inventory Inventory { get; } = new(8);
+    private SaveFileStore? assignedStore;
+    private SaveFileStore? openedStore;
 
+    /// <summary>Saves into the current runtime's data folder.</summary>
+    public GameStateService()
+    {
+    }
+
+    /// <summary>Saves into the given store (tests, tools).</summary>
+    public GameStateService(SaveFileStore store)
+    {
+        assignedStore = store ?? throw new ArgumentNullException(nameof(store));
+    }
+
+    public GameSettings? GameSettings { get; set; }
+
+    public RememberedStates RememberedStates => Loaded(rememberedStates);
+
+    public Variables Variables => Loaded(_variables);
+
+    public PlayerPosition PlayerPosition => Loaded(playerPosition);
+
+    public Inventory Inventory => Loaded(inventory);
+
+    public RememberedIds RememberedIds => Loaded(rememberedIds);
+
+    /// <summary>True once the elements were emptied for a new game or loaded from the save.</summary>
+    public bool IsLoaded => loaded;
+
+    /// <summary>
+    /// The store the save file lives in: the one given, else the store of the current runtime's data
+    /// folder, opened on first use and again when that folder changes.
+    /// </summary>
+    public SaveFileStore Store
+    {
+        get
+        {
+            if (assignedStore != null)
+            {
+                return assignedStore;
+            }
+
+            string folder = Path.GetFullPath(GameRuntime.RequireCurrent().Application.DataFolder);
+            if (openedStore == null || openedStore.Folder != folder)
+            {
+                openedStore = new SaveFileStore(folder);
+            }
+
+            return openedStore;
+        }
+
+        set => assignedStore = value;
+    }
+
+    /// <summary>Reading fails until a chapter is set; writing another chapter raises the chapter change (the inventory empties itself on it).</summary>
     public Chapter CurrentChapter
     {
         get => currentChapter ?? throw new GameStateException("Current chapter wasn't set yet.");
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if (!ReferenceEquals(currentChapter, value))
+            if (currentChapter == value)
             {
-                currentChapter = value;
-                GameEvents.current.ChapterChangedEvent(value);
+                return;
             }
+
+            currentChapter = value;
+            GameEvents.current.ChapterChangedEvent(value);
         }
     }
 
-    public GameSettings? GameSettings { get; set; }
+    /// <summary>
+    /// The chapter a position belongs to: the first chapter of the settings asset without a position or path,
+    /// else the chapter of the path (which fails for a path of no chapter).
+    /// </summary>
+    public static Chapter GetCurrentChapter(PlayerPosition? playerPosition)
+    {
+        var settings = GameSettings.Instance
+            ?? throw new GameStateException("The `" + GameSettings.AssetName + "` asset is missing, so the chapter is unknown.");
+        string? scenePath = playerPosition?.GetPlayerPos()?.scenePath;
+        if (scenePath == null)
+        {
+            return settings.FirstChapter();
+        }
 
-    /// <summary>Whether the profile's save file exists in the current runtime's data folder.</summary>
-    public bool IsAnyGameSaved() =>
-        new SaveFileStore(Path.GetFullPath(GameRuntime.RequireCurrent().Application.DataFolder)).Exists(Profile1Name);
+        return settings.GetChapterForScenePath(scenePath)
+            ?? throw new GameStateException("Scene `" + scenePath + "` belongs to no chapter.");
+    }
 
-    private const string Profile1Name = "profile1";
+    /// <summary>The profile is always "profile1".</summary>
+    public void SetProfileName(string profileName)
+    {
+    }
+
+    public bool IsAnyGameSaved() => Store.Exists(profileName);
+
+    /// <summary>
+    /// Writes every element under "gameState" in the profile's file. The map is built in full before the file
+    /// is touched, so a failing element leaves the previous save as it was.
+    /// </summary>
+    public void SaveAll()
+    {
+        if (string.IsNullOrWhiteSpace(profileName))
+        {
+            throw new GameStateException("Profile name was never set. Can not save.");
+        }
+
+        if (!loaded)
+        {
+            throw new GameStateException("Game State was never loaded. There's nothing to save.");
+        }
+
+        var map = new OrderedDictionary<string, string>
+        {
+            ["version"] = SaveVersion,
+            ["rememberedStates"] = rememberedStates.Serialize(),
+            ["conditions"] = _variables.Serialize(),
+            ["playerPos"] = playerPosition.Serialize(),
+            ["inventory"] = inventory.Serialize(),
+            ["rememberedIds"] = rememberedIds.Serialize(),
+        };
+        Log.Info("************* GAME IS BEING SAVED NOW *************");
+        Store.Save(GameStateKey, map, profileName);
+    }
+
+    /// <summary>
+    /// Replaces every element from the save, in a fixed order. A file or a value that cannot be parsed fails
+    /// with <see cref="CorruptedSaveGameException"/> carrying the file's raw text; other errors pass unchanged.
+    /// Loading is all or nothing: after any failure the elements, the chapter and the loaded flag are as before.
+    /// </summary>
+    public void ForceLoadAll()
+    {
+        Log.Info("Loading game state from file '" + profileName + "'.");
+        var before = loaded ? Snapshot() : null;
+        try
+        {
+            var map = ReadMap();
+            playerPosition.Load(Entry(map, "playerPos"));
+            currentChapter = GetCurrentChapter(playerPosition);
+            rememberedStates.Load(Entry(map, "rememberedStates"));
+            _variables.Load(Entry(map, "conditions"));
+            inventory.Load(Entry(map, "inventory"), currentChapter);
+            rememberedIds.Load(Entry(map, "rememberedIds"));
+            loaded = true;
+        }
+        catch (Exception e) when (e is FormatException or JsonException)
+        {
+            Restore(before);
+            throw new CorruptedSaveGameException(Store.ReadRaw(profileName) ?? string.Empty, e);
+        }
+        catch
+        {
+            Restore(before);
+            throw;
+        }
+    }
+
+    /// <summary>A new game: deletes the save, starts in the first chapter and empties every element.</summary>
+    public void InitializeEmpty()
+    {
+        // The first chapter is looked up before the save is deleted, so settings without chapters cost no save.
+        var firstChapter = GetCurrentChapter(null);
+        Clear();
+        playerPosition.InitializeEmpty();
+        currentChapter = firstChapter;
+        rememberedStates.InitializeEmpty();
+        rememberedIds.InitializeEmpty();
+        _variables.InitializeEmpty();
+        inventory.InitializeEmpty();
+        loaded = true;
+    }
+
+    /// <summary>Deletes the profile's save file; the elements count as not loaded until emptied or loaded again.</summary>
+    public void Clear()
+    {
+        if (profileName == null)
+        {
+            throw new GameStateException("Profile name wasn't set. Can not clear.");
+        }
+
+        Log.Info("Deleting save game Profile name: '" + profileName + "'.");
+        Store.Delete(profileName);
+        loaded = false;
+    }
+
+    /// <summary>Stops the inventory from following chapter changes on the process-wide hub.</summary>
+    public void Dispose()
+    {
+        inventory.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    private T Loaded<T>(T element) => loaded ? element : throw new NotLoadedException();
+
+    private Dictionary<string, string> ReadMap()
+    {
+        try
+        {
+            return Store.Load<Dictionary<string, string>>(GameStateKey, profileName)
+                ?? throw new SaveFileFormatException("The saved game state is null.");
+        }
+        catch (KeyNotFoundException) when (!Store.Exists(profileName))
+        {
+            throw new GameStateException("There is no saved game in '" + profileName + "'.");
+        }
+    }
+
+    // A value of the map that is not a text (null) is damage; a missing key is not, and fails as a missing key.
+    private static string Entry(Dictionary<string, string> map, string key)
+    {
+        if (!map.TryGetValue(key, out var value))
+        {
+            throw new KeyNotFoundException("The saved game state has no `" + key + "`.");
+        }
+
+        return value ?? throw new SaveFileFormatException("The saved game state's `" + key + "` is null.");
+    }
+
+    // Loading replaces the maps, lists and records inside the elements rather than changing them, so holding
+    // on to the current ones is enough to put them back; flags and items are copied.
+    private State Snapshot() => new(
+        playerPosition.position,
+        currentChapter,
+        rememberedStates.rememberedStates,
+        _variables.variableStates.Select(v => (v.categoryId, v.conditionId, v.currentState)).ToList(),
+        new List<string>(inventory.GetAllItems()),
+        rememberedIds.rememberedIds);
+
+    private void Restore(State? state)
+    {
+        if (state == null)
+        {
+            return;
+        }
+
+        playerPosition.position = state.PlayerPos;
+        currentChapter = state.Chapter;
+        rememberedStates.rememberedStates = state.RememberedStates;
+        _variables.InitializeEmpty();
+        foreach (var (categoryId, conditionId, currentState) in state.Conditions)
+        {
+            _variables.SetState(categoryId, conditionId, currentState);
+        }
+
+        inventory.Clear();
+        foreach (var itemId in state.Inventory)
+        {
+            inventory.AddItem(itemId);
+        }
+
+        rememberedIds.rememberedIds = state.RememberedIds;
+        loaded = true;
+    }
+
+    private sealed record State(
+        PlayerPosition.PlayerPos? PlayerPos,
+        Chapter? Chapter,
+        Dictionary<RememberLocation, string>? RememberedStates,
+        List<(string CategoryId, string ConditionId, bool CurrentState)> Conditions,
+        List<string> Inventory,
+        List<string> RememberedIds);
 }

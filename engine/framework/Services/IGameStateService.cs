@@ -1,27 +1,47 @@
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The service that owns the saved game: variables, inventory, remembered states and ids, player position, current chapter.</summary>
+/// <summary>
+/// The service that owns the saved game: remembered states, story flags, player position, inventory and the
+/// ids of play-once operations, plus the current chapter. The elements can be read only once a game was
+/// started or loaded; before that they fail with <see cref="Utilities.NotLoadedException"/>.
+/// </summary>
 public interface IGameStateService
 {
+    /// <summary>Writes the whole game state to the save file.</summary>
+    void SaveAll();
+
+    RememberedStates RememberedStates { get; }
+
     /// <summary>The story flags of the game in progress.</summary>
     Variables Variables { get; }
 
-    /// <summary>The unique ids of play-once operations that have run.</summary>
-    List<string> RememberedIds { get; }
+    PlayerPosition PlayerPosition { get; }
 
     /// <summary>The items the player holds, eight slots.</summary>
     Inventory Inventory { get; }
 
-    /// <summary>The chapter being played; reading it before one is set fails. A real change raises ChapterChanged.</summary>
-    Chapter CurrentChapter { get; set; }
+    /// <summary>The unique ids of play-once operations that have run.</summary>
+    RememberedIds RememberedIds { get; }
 
     /// <summary>The game's settings asset, handed over by the game settings mediator at start.</summary>
     GameSettings? GameSettings { get; set; }
 
+    void SetProfileName(string profileName);
+
     /// <summary>Whether the save file exists.</summary>
     bool IsAnyGameSaved();
+
+    /// <summary>The chapter being played; reading it before one is set fails. A real change raises ChapterChanged.</summary>
+    Chapter CurrentChapter { get; set; }
+
+    /// <summary>Replaces the game state with the saved one.</summary>
+    void ForceLoadAll();
+
+    /// <summary>A new game: deletes the save and empties every element.</summary>
+    void InitializeEmpty();
 }

@@ -11,7 +11,7 @@ public class CorruptedSaveGameException : Exception
     }
 
     public CorruptedSaveGameException(string fileContents, Exception? innerException)
-        : base(null, innerException)
+        : base("The saved game could not be read" + (innerException != null ? ": " + innerException.Message : "."), innerException)
     {
         this.fileContents = fileContents;
     }

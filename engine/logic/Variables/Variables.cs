@@ -1,6 +1,7 @@
 using OstrelEngine.Framework.Utilities;
 using System.Text;
 using System.Text.Json;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Logic;
@@ -9,7 +10,7 @@ namespace OstrelEngine.Logic;
 /// The current story flags of a game. It keeps an entry only for a flag whose value differs from its default,
 /// so a fresh game is an empty list and the save lists only what changed.
 /// </summary>
-public sealed class Variables
+public sealed class Variables : IGameStateElement
 {
     // Lookups go through an index of the list, so checking many requirements does not walk it each time.
     private readonly Dictionary<(string Category, string Variable), VariableState> index = new();

@@ -1,5 +1,7 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace OstrelEngine.Platform.Storage;
 
@@ -12,7 +14,8 @@ public sealed class SaveFileStore
 {
     public const string Extension = ".save";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    // Texts are written as they are (no \uXXXX for quotes or letters beyond ASCII), so a save stays readable.
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public SaveFileStore(string folder)
     {
@@ -54,25 +57,59 @@ public sealed class SaveFileStore
     /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, keeping the file's other keys.</summary>
     public void Save<T>(string key, T value, string file)
     {
-        var root = ReadObject(file, setAsideWhenDamaged: true) ?? new JsonObject();
-        root[key] = JsonSerializer.SerializeToNode(value, Json);
-        AtomicFile.WriteAllText(PathOf(file), root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        string path = PathOf(file);
+        using var previous = ReadDocument(file, setAsideWhenDamaged: true);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = Json.Encoder }))
+        {
+            json.WriteStartObject();
+            bool written = false;
+            foreach (var entry in previous != null ? previous.RootElement.EnumerateObject().ToList() : [])
+            {
+                json.WritePropertyName(entry.Name);
+                if (entry.Name == key)
+                {
+                    // The key keeps its place among the others.
+                    JsonSerializer.Serialize(json, value, Json);
+                    written = true;
+                }
+                else
+                {
+                    entry.Value.WriteTo(json);
+                }
+            }
+
+            if (!written)
+            {
+                json.WritePropertyName(key);
+                JsonSerializer.Serialize(json, value, Json);
+            }
+
+            json.WriteEndObject();
+        }
+
+        AtomicFile.WriteAllText(path, Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n");
+        RemoveLeftoverTemporaries(path);
     }
 
-    public bool HasKey(string key, string file) => ReadObject(file, setAsideWhenDamaged: false)?.ContainsKey(key) ?? false;
+    public bool HasKey(string key, string file)
+    {
+        using var doc = ReadDocument(file, setAsideWhenDamaged: false);
+        return doc != null && doc.RootElement.TryGetProperty(key, out _);
+    }
 
     /// <summary>Reads the value under a key. A missing file or key raises <see cref="KeyNotFoundException"/>; unparsable content raises <see cref="SaveFileFormatException"/>.</summary>
     public T Load<T>(string key, string file)
     {
-        var root = ReadObject(file, setAsideWhenDamaged: false) ?? throw new KeyNotFoundException($"Save file `{file}` does not exist.");
-        if (!root.TryGetPropertyValue(key, out var node))
+        using var doc = ReadDocument(file, setAsideWhenDamaged: false) ?? throw new KeyNotFoundException($"Save file `{file}` does not exist.");
+        if (!doc.RootElement.TryGetProperty(key, out var element))
         {
             throw new KeyNotFoundException($"Save file `{file}` has no key `{key}`.");
         }
 
         try
         {
-            return node.Deserialize<T>(Json)!;
+            return element.Deserialize<T>(Json)!;
         }
         catch (JsonException e)
         {
@@ -80,7 +117,26 @@ public sealed class SaveFileStore
         }
     }
 
-    private JsonObject? ReadObject(string file, bool setAsideWhenDamaged)
+    // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
+    private static void RemoveLeftoverTemporaries(string path)
+    {
+        string folder = Path.GetDirectoryName(path)!;
+        foreach (var leftover in Directory.EnumerateFiles(folder, "." + Path.GetFileName(path) + ".tmp-*"))
+        {
+            try
+            {
+                File.Delete(leftover);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private JsonDocument? ReadDocument(string file, bool setAsideWhenDamaged)
     {
         string path = PathOf(file);
         if (!File.Exists(path))
@@ -89,12 +145,20 @@ public sealed class SaveFileStore
         }
 
         string text = File.ReadAllText(path);
+        JsonDocument? doc = null;
         try
         {
-            return JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
+            doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new JsonException("the top level is not an object");
+            }
+
+            return doc;
         }
         catch (JsonException e)
         {
+            doc?.Dispose();
             if (!setAsideWhenDamaged)
             {
                 throw new SaveFileFormatException($"Save file `{file}` cannot be read: {e.Message}", e);
