@@ -11,6 +11,7 @@ using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Storage;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
@@ -28,7 +29,11 @@ internal sealed class MainMenuFixture : IDisposable
 
     /// <param name="chaptersUnlocked">Saved in the preferences before the menu opens.</param>
     /// <param name="withSave">Writes a save file first, so a saved game exists.</param>
-    public MainMenuFixture(int chaptersUnlocked = 1, bool withSave = false)
+    /// <param name="startFlow">
+    /// Adds the game state, the scene controller and the game starter, so the menu opens as the game opens it
+    /// and a started game opens its room.
+    /// </param>
+    public MainMenuFixture(int chaptersUnlocked = 1, bool withSave = false, bool startFlow = false)
     {
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
@@ -48,14 +53,34 @@ internal sealed class MainMenuFixture : IDisposable
         Context = root.context!;
         new SceneObject("Timer", persistent).AddComponent<TimerView>();
         new SceneObject("Game Settings", persistent).AddComponent<GameSettingsView>();
-        Runtime.Step(Frame);
         foreach (var key in new[] { FrameworkEvents.ON_CLICK_NEW_GAME, FrameworkEvents.USER_WANTS_TO_START_GAME })
         {
             Context.Dispatcher.AddListener(key, payload => Sent.Add((key, payload)));
         }
 
-        var loading = Runtime.Scenes.LoadSceneAsync("Assets/Scenes/MainMenu.scene");
-        Assert.True(Runtime.RunUntil(() => loading.IsDone, 60));
+        if (startFlow)
+        {
+            new SceneObject("Game State", persistent).AddComponent<GameStateView>();
+            var cover = new SceneObject("Scene Controller", persistent);
+            cover.AddComponent<Canvas>().SortingOrder = 50;
+            var group = cover.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
+            var image = cover.AddComponent<UIImage>();
+            image.Color = new Color(0, 0, 0, 0);
+            Controller = cover.AddComponent<SceneControllerView>();
+            Controller.regularSceneFadeCanvasGroup = group;
+            Controller.regularSceneFadeImage = image;
+            Controller.fadeDuration = 0.1f;
+            new SceneObject("Game Starter", persistent).AddComponent<GameStarterView>();
+            Assert.True(Runtime.RunUntil(() => IsOpen("Assets/Scenes/MainMenu.scene"), 120));
+        }
+        else
+        {
+            Runtime.Step(Frame);
+            var loading = Runtime.Scenes.LoadSceneAsync("Assets/Scenes/MainMenu.scene");
+            Assert.True(Runtime.RunUntil(() => loading.IsDone, 60));
+        }
+
         MenuScene = Runtime.Scenes.LoadedScenes.Single(s => s.Name == "MainMenu");
 
         // Long enough for the screens' show and hide animations to finish.
@@ -65,6 +90,9 @@ internal sealed class MainMenuFixture : IDisposable
     }
 
     public GameRuntime Runtime { get; }
+
+    /// <summary>The scene controller, with the start flow only.</summary>
+    public SceneControllerView? Controller { get; }
 
     public IContext Context { get; }
 
@@ -87,6 +115,8 @@ internal sealed class MainMenuFixture : IDisposable
 
     /// <summary>The show flags of the menu, the start screen, the chapter select and the settings screen.</summary>
     public (bool Menu, bool Start, bool Chapters, bool Settings) Shown => (Menu.Show, Start.Show, Chapters.Show, Settings.Show);
+
+    public bool IsOpen(string path) => Runtime.Scenes.GetSceneByPath(path) is { IsLoaded: true };
 
     public SceneObject Find(string pathUnderMenu) =>
         Menu.SceneObject.FindChild(pathUnderMenu) ?? throw new InvalidOperationException("No `" + pathUnderMenu + "` under the menu.");

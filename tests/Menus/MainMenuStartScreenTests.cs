@@ -56,8 +56,8 @@ public class MainMenuStartScreenTests
 
         f.Tap(f.Find("StartScreen/Buttons/NewGame"));
 
-        var sent = Assert.Single(f.Sent);
-        Assert.Equal(FrameworkEvents.ON_CLICK_NEW_GAME, sent.Key);
+        // The start flow answers with its own events; the screen sends only the one.
+        var sent = Assert.Single(f.Sent, e => e.Key == FrameworkEvents.ON_CLICK_NEW_GAME);
         Assert.Null(sent.Payload);
     }
 
