@@ -136,6 +136,13 @@ internal sealed class MainMenuFixture : IDisposable
 
     public void Dispose()
     {
+        // The event hub is process-wide: destroying every object ends the subscriptions of this run's views.
+        foreach (var root in Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).ToList().Where(r => !r.IsDestroyed))
+        {
+            SceneObject.DestroyImmediate(root);
+        }
+
+        (Context.InjectionBinder.GetInstance<IGameStateService>() as IDisposable)?.Dispose();
         PlayerPrefsService.ResetStore();
         GlobalSettings.ResetInstance();
         data.Dispose();
