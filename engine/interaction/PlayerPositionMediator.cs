@@ -40,6 +40,12 @@ public class PlayerPositionMediator : Mediator<PlayerPositionView>
 
     public void OnSceneLoaded(Scene scene)
     {
+        // The persistent scene holds no room; it is loaded once, before any room.
+        if (ReferenceEquals(scene, scene.Runtime.Scenes.PersistentScene))
+        {
+            return;
+        }
+
         switch (SceneControllerMediator.FigureOutSceneType(scene))
         {
             case SceneType.MainMenu:

@@ -1,5 +1,7 @@
 using System.Numerics;
 using OstrelEngine.Framework.Settings;
+using OstrelEngine.Menus;
+using OstrelEngine.Platform.UI;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
@@ -12,23 +14,30 @@ namespace OstrelEngine.Tests.Game;
 public sealed class GameStartTests
 {
     [Fact]
-    public void The_persistent_scene_starts_the_context_and_opens_the_first_room()
+    public void The_game_starts_on_the_main_menu_and_new_game_opens_the_first_room_of_the_first_chapter()
     {
         using var data = new TempFolder();
         using var host = Start(data.Path);
-        host.RunFrames(5);
+        host.RunFrames(10);
 
         var root = host.Runtime.FindObjectOfType<QuenmarPart1FrameworkRoot>();
         Assert.NotNull(root?.context);
         Assert.Equal(500, host.Runtime.Application.TargetFrameRate);
-        Assert.Equal(new[] { "Persistent", "Fixture" }, host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.True(host.Runtime.Log.Contains("Scene Opened `Fixture`"));
+        Assert.Equal(new[] { "Persistent", "MainMenu" }, host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(0, host.Host.ErrorCount);
 
-        // A tap on the sun (a collider in the room) reaches it through the runtime's pointer delivery.
-        host.TapWorld(new Vector2(0, 0.6f));
-        host.RunFrames(2);
-        Assert.True(host.Runtime.Log.Contains("Fixture: sun clicked"));
+        // The menu's New game button, tapped through the runtime's pointer delivery at its place on the canvas.
+        var menu = host.Runtime.FindObjectOfType<MainMenuView>()!;
+        var button = menu.SceneObject.FindChild("StartScreen/Buttons/NewGame")!;
+        host.RunFrames(60);
+        var rect = UILayout.RectOf(button);
+        host.TapCanvas(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+
+        string firstRoom = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
+        Assert.True(host.RunUntil(() => host.Runtime.Scenes.LoadedScenes.Any(s => s.Path == firstRoom), maxFrames: 600), "the first room did not open");
+        host.RunFrames(120);
+        Assert.DoesNotContain(host.Runtime.Scenes.LoadedScenes, s => s.Name == "MainMenu");
+        Assert.Equal(0, host.Host.ErrorCount);
     }
 
     [Fact]

@@ -12,9 +12,7 @@ public sealed class ReactionFixtureTests
         using var data = new TempFolder();
         var runtime = new GameRuntime();
         using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
-        host.RunFrames(2);
-        runtime.Scenes.LoadSceneAsync("Assets/Scenes/ReactionFixture.scene");
-        host.RunFrames(2);
+        GameContent.StartInRoom(host, "Assets/Scenes/ReactionFixture.scene");
 
         Assert.True(runtime.Log.Contains("STARTING REACTION `ReactionFixture`-`Sequence`-`Fixture sequence`."));
         Assert.True(runtime.Log.Contains("Fixture sequence: first step"));

@@ -20,6 +20,24 @@ public class PopupServiceTests
     }
 
     [Fact]
+    public void WhenTheLatestLayerGoesWithItsSceneTheEarlierLayerTakesThePopupsAgain()
+    {
+        var f = new PopupFixture();
+        var menu = f.Runtime.Scenes.CreateEmpty("Assets/Scenes/Menu.scene");
+        var menuLayerObject = new OstrelEngine.Platform.SceneObject("Menu Popups", menu);
+        menuLayerObject.AddComponent<OstrelEngine.Platform.UI.Canvas>();
+        var menuLayer = menuLayerObject.AddComponent<PopupView>();
+        menuLayer.popupPrefab = f.Layer.popupPrefab;
+        f.Runtime.RunFrames(1);
+
+        Assert.Same(menuLayerObject, f.Service.CreatePopup("Menu", "Asked in the menu").SceneObject.Parent);
+
+        OstrelEngine.Platform.SceneObject.DestroyImmediate(menuLayerObject);
+        Assert.Equal(0, f.Service.GetPopupCount());
+        Assert.Same(f.Layer.SceneObject, f.Service.CreatePopup("Room", "Asked in a room").SceneObject.Parent);
+    }
+
+    [Fact]
     public void APopupShowsItsTextsUnchangedAndLogsThem()
     {
         var f = new PopupFixture();

@@ -19,9 +19,7 @@ public sealed class PlayerContentTests
         using var data = new TempFolder();
         var runtime = new GameRuntime();
         using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
-        host.RunFrames(2);
-        runtime.Scenes.LoadSceneAsync(Scene);
-        host.RunFrames(3);
+        GameContent.StartInRoom(host, Scene);
 
         var ada = runtime.Scenes.GetSceneByPath(Scene)!.RootObjects.Single(o => o.Name == "Room").FindChild("Ada")!;
         var player = ada.GetComponent<PlayerView>()!;

@@ -20,7 +20,7 @@ public sealed class WalkthroughExecutableTests : IDisposable
     public void The_headless_run_exits_by_how_the_script_went(string script, int code, string stream, string expected)
     {
         string path = Write(script);
-        var (exit, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--script", path);
+        var (exit, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--scene", "Assets/Scenes/Fixture.scene", "--script", path);
         Assert.True(exit == code, $"exit {exit}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.Contains(string.Format(expected, path), stream == "stdout" ? stdout : stderr);
         if (code == 2)

@@ -38,7 +38,7 @@ public sealed class WalkthroughGameTests : IDisposable
         const string Script = """
             # The fixture room: colliders, the UI button and the back key.
             wait until log "Fixture: ready" within 5
-            expect scene Persistent
+            expect scene Fixture
             expect scene Assets/Scenes/Fixture.scene
             tap Room/Sun
             expect log "Fixture: sun clicked"
@@ -76,7 +76,7 @@ public sealed class WalkthroughGameTests : IDisposable
     {
         string file = Path.Combine(RepositoryRoot(), "game", "walkthroughs", "fixture.walk");
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
-        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, FixtureRoom, data.Path), runtime);
         var result = runner.Run(host);
         Assert.True(result.Passed, result.ToString());
         Assert.Equal(0, host.Host.ErrorCount);
@@ -127,16 +127,16 @@ public sealed class WalkthroughGameTests : IDisposable
         };
 
         const string Script = """
-            wait until scene Fixture
+            wait until scene MainMenu
             expect flag story.doorOpen false
             wait until flag story.doorOpen within 3
             expect flag story.doorOpen true
             expect flag story.missing true
             """;
 
-        var (result, host) = Play(Script, h =>
+        var (result, host) = Play(Script, firstScene: null, prepare: h =>
         {
-            // A new game starts at once (flags are readable only in a game), in this runtime's copy of the
+            // The whole game (its root holds the game state); a new game starts at once (flags are readable only in a game), in this runtime's copy of the
             // settings given one chapter; the game opens the door a second later, as a reaction would.
             var start = new SceneObject("New game", h.Runtime.Scenes.PersistentScene!).AddComponent<TimedAction>();
             start.Action = () =>
@@ -188,10 +188,13 @@ public sealed class WalkthroughGameTests : IDisposable
         runtime.FindObjectOfType<FrameworkRoot>()!.context!.InjectionBinder.GetInstance<IGameStateService>();
 
     /// <summary>Starts the game's content headless (the runner first, as the executable does) and plays the script.</summary>
-    private (WalkthroughResult Result, HeadlessHost Host) Play(string script, Action<HeadlessHost>? prepare = null)
+    private const string FixtureRoom = "Assets/Scenes/Fixture.scene";
+
+    /// <summary>Plays a script over the fixture room opened on its own, or over the whole game when <paramref name="firstScene"/> is null.</summary>
+    private (WalkthroughResult Result, HeadlessHost Host) Play(string script, string? firstScene = FixtureRoom, Action<HeadlessHost>? prepare = null)
     {
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Parse(script, "fixture.walk"), new FrameworkGameState(runtime));
-        var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+        var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, firstScene, data.Path), runtime);
         prepare?.Invoke(host);
         return (runner.Run(host), host);
     }

@@ -26,7 +26,7 @@ public sealed class WalkthroughWindowTests(XvfbFixture x11)
             screenshot shots/room.png
             """);
 
-        var (code, stdout, stderr) = OstrelProcess.Run(x11.Display, Timeout, "--fps", "60", "--script", script);
+        var (code, stdout, stderr) = OstrelProcess.Run(x11.Display, Timeout, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--script", script);
         Assert.True(code == 0, $"exit {code}\nstdout:\n{stdout}\nstderr:\n{stderr}");
         Assert.Contains("Walkthrough passed: all 9 steps passed", stdout);
 

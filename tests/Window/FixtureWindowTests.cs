@@ -13,7 +13,7 @@ public class FixtureWindowTests(XvfbFixture x11)
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var (code, stdout, stderr) = OstrelProcess.Run(x11.Display, Timeout, "--frames", "60", "--screenshot", shot);
+            var (code, stdout, stderr) = OstrelProcess.Run(x11.Display, Timeout, "--scene", "Assets/Scenes/Fixture.scene", "--frames", "60", "--screenshot", shot);
             Assert.True(code == 0, $"exit {code}\n{stdout}\n{stderr}");
             var png = PngImage.Read(shot);
             Assert.Equal((1280, 720), (png.Width, png.Height));
@@ -40,7 +40,7 @@ public class FixtureWindowTests(XvfbFixture x11)
     public void ClicksReachTheTopmostColliderAndTheButtonAndEscapeIsTheBackKey()
     {
         WindowEnvironment.Require("xdotool");
-        using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "600");
+        using var game = OstrelProcess.Start(x11.Display, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--frames", "600");
         Assert.True(game.WaitForOutput("Fixture: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
         string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         Xdotool("windowfocus", "--sync", window);
@@ -73,7 +73,7 @@ public class FixtureWindowTests(XvfbFixture x11)
         string dir = Path.Combine(Path.GetTempPath(), "ostrel-console-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "600", "--data-dir", dir);
+            using var game = OstrelProcess.Start(x11.Display, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--frames", "600", "--data-dir", dir);
             Assert.True(game.WaitForOutput("Fixture: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
             string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
             Xdotool("windowfocus", "--sync", window);

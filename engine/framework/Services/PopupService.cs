@@ -4,8 +4,9 @@ using OstrelEngine.Menus;
 namespace OstrelEngine.Framework.Services;
 
 /// <summary>
-/// The context's popup service. It keeps the last layer handed to it; windows are the layer's children in
-/// creation order, so the front one is the last child that is still open.
+/// The context's popup service. It uses the last layer handed to it; windows are the layer's children in
+/// creation order, so the front one is the last child that is still open. When that layer goes with its
+/// scene (the main menu's), the service falls back to the layer given before it (the persistent scene's).
 /// </summary>
 public class PopupService : IPopupService
 {
@@ -13,12 +14,22 @@ public class PopupService : IPopupService
 
     public const string NoLayerMessage = "There is no popup layer to create popups in.";
 
-    private PopupView? popupView;
+    private readonly List<PopupView> layers = new();
+
+    private PopupView? popupView
+    {
+        get
+        {
+            layers.RemoveAll(l => l.IsDestroyed);
+            return layers.Count > 0 ? layers[^1] : null;
+        }
+    }
 
     public void Initialize(PopupView view)
     {
         ArgumentNullException.ThrowIfNull(view);
-        popupView = view;
+        layers.Remove(view);
+        layers.Add(view);
     }
 
     public int GetPopupCount() => OpenWindows().Count();

@@ -103,10 +103,12 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>Stops drawing and counting, and destroys the run's objects so nothing of it stays hooked up.</summary>
     public void Dispose()
     {
-        Runtime.Log.Written -= CountErrors;
         Runtime.FrameEnded -= Draw;
+        Runtime.Shutdown();
+        Runtime.Log.Written -= CountErrors;
     }
 
     private Scene OpenFirstScene()

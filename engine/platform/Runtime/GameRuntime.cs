@@ -130,6 +130,21 @@ public sealed class GameRuntime
         SafeInvoke(FrameEnded);
     }
 
+    /// <summary>
+    /// Ends the run: destroys every object of every loaded scene at once, so components unhook themselves
+    /// from anything that outlives the runtime (process-wide events, static services).
+    /// </summary>
+    public void Shutdown()
+    {
+        foreach (var scene in Scenes.LoadedScenes.ToList())
+        {
+            foreach (var root in scene.RootObjects.ToList())
+            {
+                SceneObject.DestroyImmediate(root);
+            }
+        }
+    }
+
     /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>
     public void RunFrames(int count, float frameSeconds = 1f / 60f)
     {
