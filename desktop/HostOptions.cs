@@ -27,6 +27,9 @@ public sealed class HostOptions
           --bench-window       Show a benchmark room (200 sprites, 30 texts) and print the
                                frame rate and frame times.
           --bench-seconds S    Length of the benchmark in seconds (default 5).
+          --script FILE        Play the walkthrough FILE (see README.md) at the frame loop, in the
+                               window or with --headless (as fast as it can, 1/60 s frames), then
+                               quit. Steps and the failing step are printed.
 
         Exit codes:
           0  the game quit, or ran its --frames, with no error logged.
@@ -34,7 +37,11 @@ public sealed class HostOptions
              scene could not be opened, the screenshot could not be written); the run still
              goes on to its frame count, except that an exception escaping the frame loop
              itself ends it at once.
-          2  the command line is wrong (unknown flag, missing or bad value).
+          2  the command line is wrong (unknown flag, missing or bad value), or the --script
+             file cannot be read or has a malformed line (nothing is started then).
+          3  a --script step failed (an expectation did not hold, a wait ran out, a tap found
+             nothing to tap, the game quit or the window closed first); the step is named.
+             A script whose steps all held still exits 1 when an error was logged.
         """;
 
     private delegate string? FlagAction(HostOptions options, string? value);
@@ -52,6 +59,7 @@ public sealed class HostOptions
         ["--screenshot"] = (true, (o, v) => ScreenshotFile(v, f => o.Screenshot = f)),
         ["--data-dir"] = (true, (o, v) => DataDirectory(v, d => o.DataDir = d)),
         ["--scene"] = (true, (o, v) => ScenePath(v, p => o.Scene = p)),
+        ["--script"] = (true, (o, v) => ScriptFile(v, f => o.Script = f)),
     };
 
     public bool Help { get; private set; }
@@ -71,6 +79,9 @@ public sealed class HostOptions
     public int? Fps { get; private set; }
 
     public bool Demo { get; private set; }
+
+    /// <summary>The walkthrough file, as given (messages name it so).</summary>
+    public string? Script { get; private set; }
 
     public bool BenchWindow { get; private set; }
 
@@ -161,6 +172,12 @@ public sealed class HostOptions
             return "--bench-window needs the window; it cannot be used with --headless.";
         }
 
+        if (Script != null && (Frames != null || Screenshot != null || BenchWindow))
+        {
+            string other = Frames != null ? "--frames" : Screenshot != null ? "--screenshot" : "--bench-window";
+            return $"--script runs until its last step and takes its own screenshots; it cannot be used with {other}.";
+        }
+
         return null;
     }
 
@@ -206,6 +223,22 @@ public sealed class HostOptions
         }
 
         apply(full);
+        return null;
+    }
+
+    private static string? ScriptFile(string? value, Action<string> apply)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return "--script needs a file name.";
+        }
+
+        if (!File.Exists(Path.GetFullPath(value)))
+        {
+            return $"--script needs a walkthrough file, but \"{value}\" does not exist.";
+        }
+
+        apply(value);
         return null;
     }
 

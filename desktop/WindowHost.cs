@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using OstrelDesktop.Audio;
+using OstrelDesktop.Scripts;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Platform.Hosting.Scripts;
 using Raylib_cs;
 
 namespace OstrelDesktop;
@@ -36,6 +38,14 @@ public sealed class WindowHost
 
     public bool AudioAvailable { get; private set; }
 
+    /// <summary>A walkthrough to play: it runs before each frame and ends the loop when it ends.</summary>
+    public WalkthroughRunner? Walkthrough { get; init; }
+
+    /// <summary>Error lines the game logged during the run (0 before it).</summary>
+    public int ErrorCount { get; private set; }
+
+    public LogEntry? FirstError { get; private set; }
+
     /// <summary>Opens the window, runs the game made by <paramref name="makeSetup"/> and returns the exit code.</summary>
     public int Run(Func<HostSetup> makeSetup)
     {
@@ -56,10 +66,16 @@ public sealed class WindowHost
 
         int exitCode;
         var backend = new RaylibBackend(runtime.Screen, runtime.Log);
+        if (Walkthrough != null)
+        {
+            Walkthrough.Screenshots = new BackendScreenshots(backend);
+        }
+
         using (var host = new GameHost(runtime, backend, makeSetup()))
         {
             host.Start();
             exitCode = Loop(host, backend);
+            (ErrorCount, FirstError) = (host.ErrorCount, host.FirstError);
         }
 
         backend.Dispose();
@@ -79,6 +95,11 @@ public sealed class WindowHost
         {
             ApplyFrameCap();
             input.Poll();
+            if (Walkthrough != null && !Walkthrough.BeforeFrame())
+            {
+                break;
+            }
+
             if (options.Screenshot != null && host.FrameCount == options.Frames - 1)
             {
                 backend.RequestScreenshot(options.Screenshot);
@@ -107,6 +128,15 @@ public sealed class WindowHost
             {
                 break;
             }
+        }
+
+        if (Walkthrough is { Finished: false })
+        {
+            Walkthrough.Stop(
+                escaped ? $"an exception escaped the frame: {host.LastFrameException?.Message}"
+                : runtime.Application.QuitRequested ? "the game quit before the script ended"
+                : "the window was closed before the script ended",
+                escaped ? WalkthroughFailureKind.GameFailed : WalkthroughFailureKind.StepFailed);
         }
 
         if (options.Screenshot != null && backend.ScreenshotWritten != true && !escaped)

@@ -1,8 +1,20 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the ChapterSelect pair; its behaviour is not built yet.</summary>
+/// <summary>A tap on an unlocked chapter restarts the game at that chapter; a locked one does nothing.</summary>
 public class ChapterSelectMediator : Mediator<ChapterSelectView>
 {
+    public override void OnRegister() => View.onClick += ViewOnClick;
+
+    public override void OnRemove() => View.onClick -= ViewOnClick;
+
+    public void ViewOnClick()
+    {
+        if (View.isUnlocked && View.chapter != null)
+        {
+            Dispatcher.Dispatch(FrameworkEvents.USER_WANTS_TO_START_GAME, new UserWantsToStartGameEventData(View.chapter));
+        }
+    }
 }

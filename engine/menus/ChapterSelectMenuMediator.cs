@@ -1,8 +1,23 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the ChapterSelectMenu pair; its behaviour is not built yet.</summary>
+/// <summary>Starts the chapter-select screen hidden, makes its chapter buttons once, and hides it when its back button is used.</summary>
 public class ChapterSelectMenuMediator : Mediator<ChapterSelectMenuView>
 {
+    public override void OnRegister() => View.onClickBack += TurnOffLevelSelect;
+
+    public override void OnStart()
+    {
+        View.Show = false;
+        var settings = View.gameSettings ?? GameSettings.Instance
+            ?? throw new OstrelEngineException("The chapter select has no game settings to list chapters from.");
+        View.InitializeChapters(settings.chapters ?? [], GlobalSettings.Instance.ChaptersUnlocked);
+    }
+
+    public override void OnRemove() => View.onClickBack -= TurnOffLevelSelect;
+
+    public void TurnOffLevelSelect() => View.Show = false;
 }

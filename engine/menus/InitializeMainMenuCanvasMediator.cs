@@ -1,8 +1,16 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the InitializeMainMenuCanvas pair; its behaviour is not built yet.</summary>
+/// <summary>Makes the main menu from the game settings' menu template under the main-menu canvas.</summary>
 public class InitializeMainMenuCanvasMediator : Mediator<InitializeMainMenuCanvasView>
 {
+    public override void OnRegister()
+    {
+        var template = GameSettings.Instance?.mainMenuPrefab
+            ?? throw new OstrelEngineException("The game settings have no main menu template (mainMenuPrefab).");
+        View.Runtime.Assets.Instantiate(template, View.SceneObject);
+    }
 }

@@ -2,7 +2,12 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the SettingsScreen pair; its behaviour is not built yet.</summary>
+/// <summary>Hides the settings screen when it is left for the main menu's start screen.</summary>
 public class SettingsScreenMediator : Mediator<SettingsScreenView>
 {
+    public override void OnRegister() => View.onClickBackMainMenu += ChangeToStartScreen;
+
+    public override void OnRemove() => View.onClickBackMainMenu -= ChangeToStartScreen;
+
+    public void ChangeToStartScreen() => View.Show = false;
 }

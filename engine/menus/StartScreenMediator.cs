@@ -1,8 +1,48 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>The logic side of the StartScreen pair; its behaviour is not built yet.</summary>
+/// <summary>Resumes the saved game, hides the start screen for the chapter-select and settings screens, and lets resume work only with a save.</summary>
 public class StartScreenMediator : Mediator<StartScreenView>
 {
+    [Inject]
+    public IGameStateService GameStateService { get; set; } = null!;
+
+    [Inject]
+    public IPopupService PopupService { get; set; } = null!;
+
+    [Inject]
+    public ITranslationService TranslationService { get; set; } = null!;
+
+    public override void OnRegister()
+    {
+        View.onClickResume += ResumeGame;
+        View.onClickLevelSelect += ChangeToLevelSelect;
+        View.onSettingsSelect += ChangeToSettings;
+    }
+
+    public override void OnStart()
+    {
+        if (View.resumeButton != null)
+        {
+            View.resumeButton.interactable = GameStateService.IsAnyGameSaved();
+        }
+    }
+
+    public override void OnRemove()
+    {
+        View.onClickResume -= ResumeGame;
+        View.onClickLevelSelect -= ChangeToLevelSelect;
+        View.onSettingsSelect -= ChangeToSettings;
+    }
+
+    /// <summary>Asks the start flow to load the saved game.</summary>
+    public void ResumeGame() => Dispatcher.Dispatch(FrameworkEvents.USER_WANTS_TO_START_GAME, new UserWantsToStartGameEventData(clearSaveGame: false));
+
+    public void ChangeToLevelSelect() => View.Show = false;
+
+    public void ChangeToSettings() => View.Show = false;
 }

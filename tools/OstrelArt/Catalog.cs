@@ -26,6 +26,11 @@ public static class Catalog
             yield return picture;
         }
 
+        foreach (var picture in MenuArt.All())
+        {
+            yield return picture;
+        }
+
         foreach (var icon in IconPictures.All())
         {
             yield return icon;

@@ -1,0 +1,108 @@
+using OstrelEngine.Framework;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Items;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Hosting.Scripts;
+
+namespace OstrelDesktop.Scripts;
+
+/// <summary>
+/// Reads flags and items for a walkthrough from the running game: the game state service of the context
+/// that the game's root built. Nothing is cached, so a context made later (or made again) is found.
+/// </summary>
+public sealed class FrameworkGameState : IWalkthroughGameState
+{
+    private readonly Func<IGameStateService?> find;
+    private readonly Func<IGameStateService, Inventory?> inventoryOf;
+    private string findProblem = string.Empty;
+
+    /// <summary>Reads the state of the game running in this runtime.</summary>
+    public FrameworkGameState(GameRuntime runtime)
+    {
+        find = () => FromRoot(runtime);
+        inventoryOf = InventoryMember;
+    }
+
+    /// <summary>
+    /// Reads the state of the service <paramref name="find"/> returns (null: no game state yet), and its
+    /// inventory through <paramref name="inventoryOf"/> (default: the service's Inventory member).
+    /// </summary>
+    public FrameworkGameState(Func<IGameStateService?> find, Func<IGameStateService, Inventory?>? inventoryOf = null)
+    {
+        this.find = find;
+        this.inventoryOf = inventoryOf ?? InventoryMember;
+    }
+
+    public bool? ReadFlag(string category, string id, out string problem)
+    {
+        if (Service(out problem) is not { } state)
+        {
+            return null;
+        }
+
+        try
+        {
+            return state.Variables.GetState(category, id);
+        }
+        catch (Exception e)
+        {
+            problem = $"the flag {category}.{id} cannot be read: {e.Message}";
+            return null;
+        }
+    }
+
+    public bool? HoldsItem(string itemId, out string problem)
+    {
+        if (Service(out problem) is not { } state)
+        {
+            return null;
+        }
+
+        if (inventoryOf(state) is not { } inventory)
+        {
+            problem = "no inventory: the game state has none";
+            return null;
+        }
+
+        return inventory.Contains(itemId);
+    }
+
+    /// <summary>The inventory the game state owns.</summary>
+    private static Inventory? InventoryMember(IGameStateService state) => state.Inventory;
+
+    private IGameStateService? Service(out string problem)
+    {
+        findProblem = "no game state service";
+        IGameStateService? state;
+        try
+        {
+            state = find();
+        }
+        catch (Exception e)
+        {
+            problem = $"the game state service cannot be made: {e.Message}";
+            return null;
+        }
+
+        problem = state == null ? findProblem : string.Empty;
+        return state;
+    }
+
+    private IGameStateService? FromRoot(GameRuntime runtime)
+    {
+        var root = runtime.FindObjectOfType<FrameworkRoot>();
+        if (root == null)
+        {
+            findProblem = "no game state: no game root in the loaded scenes";
+            return null;
+        }
+
+        if (root.context == null)
+        {
+            findProblem = "no game state: the game root has no context";
+            return null;
+        }
+
+        return root.context.InjectionBinder.GetInstance<IGameStateService>();
+    }
+}

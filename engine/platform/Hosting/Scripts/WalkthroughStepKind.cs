@@ -1,0 +1,39 @@
+namespace OstrelEngine.Platform.Hosting.Scripts;
+
+/// <summary>What a walkthrough step does; see <see cref="WalkthroughScript"/> for the line each one is written as.</summary>
+public enum WalkthroughStepKind
+{
+    /// <summary>Taps a named object (its collider's centre, or its UI rectangle's centre), waiting until it can be tapped.</summary>
+    TapObject,
+
+    /// <summary>Taps a world point as the main camera sees it.</summary>
+    TapWorld,
+
+    /// <summary>Taps a point of the 1920x1080 canvas.</summary>
+    TapCanvas,
+
+    /// <summary>Taps an inventory bar slot, waiting until the bar exists.</summary>
+    TapSlot,
+
+    /// <summary>Presses and releases a key (the back key too).</summary>
+    Key,
+
+    /// <summary>Types text as the keyboard would.</summary>
+    Type,
+
+    /// <summary>Lets game time pass.</summary>
+    Wait,
+
+    WaitUntilFlag,
+    WaitUntilScene,
+    WaitUntilLog,
+    WaitUntilObject,
+    ExpectFlag,
+    ExpectItem,
+    ExpectScene,
+    ExpectLog,
+    ExpectObject,
+
+    /// <summary>Saves the frame as a PNG; skipped (and logged) without a window.</summary>
+    Screenshot,
+}
