@@ -1,0 +1,17 @@
+namespace OstrelEngine.Platform.Drawing;
+
+/// <summary>
+/// A particle effect as scripts drive it. No particle renderer exists yet; a component that draws particles
+/// implements this so reactions can start, stop, pause and fast-forward it.
+/// </summary>
+public interface IParticleEffect
+{
+    void Play();
+
+    void Stop();
+
+    void Pause();
+
+    /// <summary>Advances the effect by <paramref name="seconds"/> at once, as if that much time had passed.</summary>
+    void Simulate(float seconds);
+}

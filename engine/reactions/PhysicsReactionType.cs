@@ -1,0 +1,7 @@
+namespace OstrelEngine.Reactions;
+
+/// <summary>What a physics reaction does to its body.</summary>
+public enum PhysicsReactionType
+{
+    AddForce = 0,
+}
