@@ -118,30 +118,5 @@ public class FixtureWindowTests(XvfbFixture x11)
         Assert.True(near, $"{what}: expected {hex}, found #{actual.R:x2}{actual.G:x2}{actual.B:x2}");
     }
 
-    private string Xdotool(params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo(WindowEnvironment.Require("xdotool"))
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.Environment["DISPLAY"] = x11.Display;
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var p = System.Diagnostics.Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(15)))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        }
-
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return output.Result;
-    }
+    private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
 }

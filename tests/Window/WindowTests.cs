@@ -115,32 +115,7 @@ public class WindowTests(XvfbFixture x11)
         return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
     }
 
-    private string Xdotool(params string[] args)
-    {
-        var info = new System.Diagnostics.ProcessStartInfo(WindowEnvironment.Require("xdotool"))
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        info.Environment["DISPLAY"] = x11.Display;
-        foreach (string a in args)
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        using var p = System.Diagnostics.Process.Start(info)!;
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(15)))
-        {
-            p.Kill();
-            throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
-        }
-
-        Assert.True(p.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed: {errors.Result}");
-        return output.Result;
-    }
+    private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
 
     private static void AssertColour(OstrelEngine.Platform.Color expected, (byte R, byte G, byte B, byte A) actual) =>
         Assert.Equal((expected.R8, expected.G8, expected.B8), (actual.R, actual.G, actual.B));
