@@ -38,6 +38,10 @@ internal sealed class MainMenuFixture : IDisposable
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
         Runtime.Screen.Resize(1920, 1080);
+
+        // This fixture's persistent scene has no inventory bar; the first room's operations still ask it.
+        OstrelEngine.Logic.InventoryBarQuery.SelectedItem = () => null;
+        OstrelEngine.Logic.InventoryBarQuery.Contains = _ => false;
         Runtime.Application.DataFolder = data.Path;
         PlayerPrefsService.ResetStore();
         GlobalSettings.ResetInstance();
@@ -136,6 +140,7 @@ internal sealed class MainMenuFixture : IDisposable
 
     public void Dispose()
     {
+        OstrelEngine.Logic.InventoryBarQuery.Clear();
         // The event hub is process-wide: destroying every object ends the subscriptions of this run's views.
         foreach (var root in Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).ToList().Where(r => !r.IsDestroyed))
         {

@@ -7,7 +7,7 @@ namespace OstrelEngine.Tests.Menus;
 /// <summary>The whole way from the game starter through the menu to the first room, with the real start flow and content.</summary>
 public class MainMenuStartFlowTests
 {
-    private const string FirstRoom = "Assets/Scenes/Fixture.scene";
+    private const string FirstRoom = "Assets/Scenes/Workshop.scene";
     private const string Menu = "Assets/Scenes/MainMenu.scene";
 
     [Theory]
