@@ -10,33 +10,51 @@ using OstrelEngine.Tests.Storage;
 
 namespace OstrelEngine.Tests.Window;
 
-/// <summary>The game in the real window: it starts on the main menu and a click on New game opens the first room.</summary>
+/// <summary>The game in the real window: it starts on the main menu, New game opens the first room, Continue returns to it.</summary>
 [Collection(WindowCollection.Name)]
 public class StartFlowWindowTests(XvfbFixture x11)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
     [WindowFact]
-    public void The_game_starts_on_the_menu_and_new_game_opens_the_first_room()
+    public void The_game_starts_on_the_menu_new_game_opens_the_first_room_and_continue_returns_to_it_after_a_save()
     {
         WindowEnvironment.Require("xdotool");
-        var (newGame, firstRoomName) = MenuLayout();
+        var (newGame, resume, firstRoomName) = MenuLayout();
         using var data = new TempFolder();
-        using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "900", "--data-dir", data.Path);
-        Assert.True(game.WaitForOutput("Scene Opened `MainMenu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("mousemove", "--window", window, "--sync", ((int)newGame.X).ToString(), ((int)newGame.Y).ToString());
-        Thread.Sleep(1500); // the menu's screens rise in
 
-        Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
-        Assert.True(game.WaitForOutput("Scene Closed `MainMenu`", TimeSpan.FromSeconds(20)), game.Stdout);
-        Assert.Equal(0, game.WaitForExit(Timeout));
+        // First run: New game; the first room saves the game as it opens.
+        using (var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "900", "--data-dir", data.Path))
+        {
+            ClickOnTheMenu(game, newGame);
+            Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
+            Assert.True(game.WaitForOutput("Scene Closed `MainMenu`", TimeSpan.FromSeconds(20)), game.Stdout);
+            Assert.True(game.WaitForOutput("GAME IS BEING SAVED NOW", TimeSpan.FromSeconds(20)), game.Stdout);
+            Assert.Equal(0, game.WaitForExit(Timeout));
+        }
+
+        // Second run of the game: Continue opens the saved room.
+        using (var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "900", "--data-dir", data.Path))
+        {
+            ClickOnTheMenu(game, resume);
+            Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
+            Assert.DoesNotContain("Deleting save game", game.Stdout);
+            Assert.Equal(0, game.WaitForExit(Timeout));
+        }
     }
 
-    /// <summary>Where New game sits in a 1280x720 window, and the first room's name, read from the game's content headless.</summary>
-    private static (Vector2 NewGame, string FirstRoom) MenuLayout()
+    private void ClickOnTheMenu(OstrelProcess game, Vector2 at)
+    {
+        Assert.True(game.WaitForOutput("Scene Opened `MainMenu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+        string window = Xdo.FindWindow(x11.Display);
+        Xdotool("windowfocus", "--sync", window);
+        Xdotool("mousemove", "--window", window, "--sync", ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Thread.Sleep(1500); // the menu's screens rise in
+        Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
+    }
+
+    /// <summary>Where New game and Continue sit in a 1280x720 window, and the first room's name, read from the game's content headless.</summary>
+    private static (Vector2 NewGame, Vector2 Resume, string FirstRoom) MenuLayout()
     {
         using var data = new TempFolder();
         PlayerPrefsService.ResetStore();
@@ -45,12 +63,15 @@ public class StartFlowWindowTests(XvfbFixture x11)
         using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
         Assert.True(host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300));
         host.RunFrames(90);
-        var button = runtime.FindObjectOfType<MainMenuView>()!.SceneObject.FindChild("StartScreen/Buttons/NewGame")!;
-        var rect = UILayout.RectOf(button);
         runtime.Screen.Resize(1280, 720);
-        var point = runtime.Screen.CanvasToScreen(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
-        string path = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
-        return (point, Path.GetFileNameWithoutExtension(path));
+        Vector2 Centre(string path)
+        {
+            var rect = UILayout.RectOf(runtime.FindObjectOfType<MainMenuView>()!.SceneObject.FindChild(path)!);
+            return runtime.Screen.CanvasToScreen(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+        }
+
+        string first = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
+        return (Centre("StartScreen/Buttons/NewGame"), Centre("StartScreen/Buttons/Resume"), Path.GetFileNameWithoutExtension(first));
     }
 
     private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
