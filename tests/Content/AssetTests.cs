@@ -67,15 +67,35 @@ public class AssetTests
     }
 
     [Fact]
-    public void AssetReferringBackToItselfIsAnError()
+    public void AssetsReferringBackToEachOtherShareTheirInstances()
     {
         using var content = new TempContent();
         content.Write("Ring/One.asset", """{ "next": { "$asset": "Two" } }""");
         content.Write("Ring/Two.asset", """{ "next": { "$asset": "One" } }""");
+        content.Write("Ring/Self.asset", """{ "next": { "$asset": "Self" } }""");
 
-        var e = Assert.Throws<ContentException>(() => content.Runtime.Assets.Load<ProbeData>("One"));
+        var one = content.Runtime.Assets.Load<ProbeData>("One")!;
+        var two = content.Runtime.Assets.Load<ProbeData>("Two")!;
+        var self = content.Runtime.Assets.Load<ProbeData>("Self")!;
 
-        Assert.Equal("Ring/One.asset: $: the asset refers back to itself through {\"$asset\"} references", e.Message);
+        Assert.Same(two, one.Next);
+        Assert.Same(one, two.Next);
+        Assert.Same(self, self.Next);
+    }
+
+    [Fact]
+    public void ABrokenAssetInARingLeavesNoneOfTheRingBehind()
+    {
+        using var content = new TempContent();
+        content.Write("Ring/One.asset", """{ "next": { "$asset": "Two" } }""");
+        content.Write("Ring/Two.asset", """{ "next": { "$asset": "One" }, "nope": 1 }""");
+
+        var first = Assert.Throws<ContentException>(() => content.Runtime.Assets.Load<ProbeData>("One"));
+
+        // The half-built One was not kept: asking again reads the files again and fails the same way.
+        var again = Assert.Throws<ContentException>(() => content.Runtime.Assets.Load<ProbeData>("One"));
+        Assert.Equal(first.Message, again.Message);
+        Assert.StartsWith("Ring/Two.asset: $.nope:", first.Message);
     }
 
     [Fact]

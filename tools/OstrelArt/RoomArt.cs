@@ -36,6 +36,8 @@ public static class RoomArt
         yield return ("Rooms/Street/gate_closed.png", new Picture(340, 420, c => Gate(c, open: false)));
         yield return ("Rooms/Street/gate_open.png", new Picture(340, 420, c => Gate(c, open: true)));
         yield return ("Common/white.png", new Picture(8, 8, c => c.Clear(SKColors.White)));
+        yield return ("Items/wire.png", new Picture(128, 128, c => Wire(c, live: false)));
+        yield return ("Items/live_wire.png", new Picture(128, 128, c => Wire(c, live: true)));
     }
 
     private static SKPaint Vertical(SKColor top, SKColor bottom, float y0, float y1) => new()
@@ -399,5 +401,41 @@ public static class RoomArt
                 c.DrawCircle(244 + (k * 16), 196 + (r * 16), 5, Fill(Lamp));
             }
         }
+    }
+
+    /// <summary>A coil of copper wire; the live one has a battery taped to it and a spark.</summary>
+    private static void Wire(SKCanvas c, bool live)
+    {
+        using var copper = Stroke(Ember, 7);
+        using (var coil = Shape(b =>
+        {
+            b.MoveTo(20, 90);
+            b.CubicTo(20, 30, 108, 30, 100, 70);
+            b.CubicTo(94, 100, 40, 100, 46, 66);
+            b.CubicTo(52, 40, 96, 46, 84, 76);
+            b.LineTo(112, 110);
+        }))
+        {
+            c.DrawPath(coil, copper);
+        }
+
+        if (!live)
+        {
+            return;
+        }
+
+        c.DrawRoundRect(new SKRect(14, 92, 54, 118), 5, 5, Fill(MetalDark));
+        c.DrawRect(new SKRect(54, 99, 60, 111), Fill(Metal));
+        using var spark = Shape(b =>
+        {
+            b.MoveTo(112, 96);
+            b.LineTo(124, 104);
+            b.LineTo(114, 108);
+            b.LineTo(126, 120);
+            b.LineTo(108, 110);
+            b.LineTo(116, 106);
+            b.Close();
+        });
+        c.DrawPath(spark, Fill(Lamp));
     }
 }

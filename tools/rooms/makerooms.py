@@ -131,11 +131,13 @@ street_room = [
     hotspot("Workshop Door", [-7.5, -1.7, 0], [1.2, 1.6], [op("Back into the workshop", [go(W)], icon="GoTo")], icon_when="PlayerNear"),
     hotspot("Neighbour's Door", [-3.2, -1.0, 0], [1.2, 1.6], [op("Knock at the neighbour's", [say("Nobody answers. Old Bram must be at the reactor.")], icon="Converse")]),
     hotspot("Loose Wire", [5.25, -0.6, 0], [0.9, 1.6], [
-        op("Connect the battery", [item("Items/Battery", add=False), flag("street", "wireLive"), say("The battery sparks against the wire. The lamp flickers.")],
-            icon="Use", req=[("street", "wireLive", False)], item="Items/Battery"),
-        op("The dead wire", [say("A loose wire hangs from the lamp. No current in it.")], req=[("street", "wireLive", False)]),
-        op("The live wire", [say("The wire hums now.")])]),
-    hotspot("Gate", [8.0, -0.6, 0], [3.4, 4.2], [op("The gate", [say("The gate to the reactor path. Its keypad is dark for now.")])],
+        op("Take the loose wire", [item("Items/Wire"), say("A length of copper wire. No current in it."), show("Room/Loose Wire", False)], icon="PickUp")],
+        sprite={"texture": "Items/wire", "pixelsPerUnit": 200}, order=8, remember=True),
+    hotspot("Gate", [8.0, -0.6, 0], [3.4, 4.2], [
+        op("Wake the keypad with the live wire", [item("Items/Live Wire", add=False), flag("street", "wireLive"),
+            say("The keypad flickers and lights up. It wants a code.")], icon="Use", req=[("street", "wireLive", False)], item="Items/Live Wire"),
+        op("The dark keypad", [say("The gate to the reactor path. Its keypad is dark.")], req=[("street", "wireLive", False)]),
+        op("The lit keypad", [say("The keypad waits for a code.")])],
         sprite="Rooms/Street/gate_closed", order=3),
     {"name": "Entrance From Workshop", "position": [-7.0, -2.6, 0], "components": [
         {"$type": "StartingPositionView", "fromScene": {"scenePath": W}}]},

@@ -11,7 +11,9 @@ public sealed class ContentAssetSource : IAssetSource
 {
     private readonly GameRuntime runtime;
     private readonly Dictionary<string, object> byFile = new(StringComparer.Ordinal);
-    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    // Assets being read: a reference back to one of them (an item whose operation removes that item) gets the
+    // instance under construction, so cycles close instead of recursing.
+    private readonly Dictionary<string, object> building = new(StringComparer.Ordinal);
 
     public ContentAssetSource(ContentRoot root, GameRuntime runtime)
     {
@@ -83,25 +85,33 @@ public sealed class ContentAssetSource : IAssetSource
                 : throw new ContentException(relative, "$", $"the asset is a {known.GetType().Name}, not a {type.Name}");
         }
 
-        if (!loading.Add(file))
+        if (building.TryGetValue(file, out var inProgress))
         {
-            throw new ContentException(relative, "$", "the asset refers back to itself through {\"$asset\"} references");
+            return type.IsInstanceOfType(inProgress)
+                ? inProgress
+                : throw new ContentException(relative, "$", $"the asset is a {inProgress.GetType().Name}, not a {type.Name}");
         }
 
         try
         {
             using var doc = Root.Parse(file);
-            var asset = Read(doc.RootElement, type, relative);
+            var asset = Read(doc.RootElement, type, relative, file);
             byFile[file] = asset;
             return asset;
         }
+        catch when (building.TryGetValue(file, out var unfinished))
+        {
+            // A reference back to it may have handed the unfinished instance to the registry: forget it there.
+            runtime.Assets.Release(unfinished);
+            throw;
+        }
         finally
         {
-            loading.Remove(file);
+            building.Remove(file);
         }
     }
 
-    private object Read(JsonElement root, Type type, string relative)
+    private object Read(JsonElement root, Type type, string relative, string file)
     {
         var ctx = new ContentReadContext(Root, runtime, relative, null, null);
         if (root.ValueKind != JsonValueKind.Object)
@@ -133,6 +143,7 @@ public sealed class ContentAssetSource : IAssetSource
             throw ctx.Error($"cannot create {actual.Name}: {e.Message}", e);
         }
 
+        building[file] = asset;
         ContentValues.SetFields(asset, info, root, ctx);
         return asset;
     }
