@@ -1,0 +1,153 @@
+using System.Numerics;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Menus;
+using OstrelEngine.Persistence;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Platform.UI;
+using OstrelEngine.Tests.Game;
+using OstrelEngine.Tests.Storage;
+
+namespace OstrelEngine.Tests.Window;
+
+/// <summary>
+/// A person's first minute at the window, driven by xdotool: New game, a walk, a pick-up, the drawer and the
+/// fuse box with items from the bar, and the door to the street; screenshots show Ada moved and the item in the bar.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public class PlayWindowTests(XvfbFixture x11)
+{
+    private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
+
+    [WindowFact]
+    public void New_game_a_walk_a_pick_up_and_a_room_change()
+    {
+        WindowEnvironment.Require("xdotool");
+        var at = Layout();
+        using var data = new TempFolder();
+
+        // The script only watches and takes the screenshots; every tap comes from xdotool.
+        string script = Path.Combine(data.Path, "watch.walk");
+        File.WriteAllText(script, """
+            wait until scene Workshop within 60
+            wait 1.5
+            screenshot before.png
+            wait until log "A screwdriver. That will come in handy." within 60
+            wait 1
+            screenshot picked.png
+            wait until scene Street within 60
+            wait 1
+            screenshot street.png
+            """);
+        using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
+        Assert.True(game.WaitForOutput("Scene Opened `MainMenu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+        string window = Xdo.FindWindow(x11.Display);
+        Xdo.Run(x11.Display, "windowfocus", "--sync", window);
+        Thread.Sleep(1500);
+
+        Click(window, at["NewGame"]);
+        WaitForFile(Path.Combine(data.Path, "before.png"), game);
+
+        Click(window, at["Floor"]);
+        Thread.Sleep(3000);
+        Click(window, at["Screwdriver"]);
+        WaitForFile(Path.Combine(data.Path, "picked.png"), game);
+
+        Click(window, at["Slot 0"]);
+        Click(window, at["Drawer"]);
+        Assert.True(game.WaitForOutput("Inside the drawer: a fuse.", Step), game.Stdout);
+        Click(window, at["Slot 0"]);
+        Click(window, at["Fuse Box"]);
+        Assert.True(game.WaitForOutput("The lights come on.", Step), game.Stdout);
+        Click(window, at["Near the door"]);
+        Thread.Sleep(3500);
+        Click(window, at["Door"]);
+        Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+
+        var before = PngImage.Read(Path.Combine(data.Path, "before.png"));
+        var picked = PngImage.Read(Path.Combine(data.Path, "picked.png"));
+        Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
+        Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
+        Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
+    }
+
+    private void Click(string window, Vector2 p)
+    {
+        Xdo.Run(x11.Display, "mousemove", "--window", window, "--sync", ((int)p.X).ToString(), ((int)p.Y).ToString());
+        Xdo.Run(x11.Display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Thread.Sleep(400);
+    }
+
+    private static void WaitForFile(string file, OstrelProcess game)
+    {
+        var until = DateTime.UtcNow + Step;
+        while (!File.Exists(file) && DateTime.UtcNow < until && !game.HasExited)
+        {
+            Thread.Sleep(100);
+        }
+
+        Thread.Sleep(300); // let the writer finish
+        Assert.True(File.Exists(file), "no " + Path.GetFileName(file) + "\n" + game.Stdout + "\n" + game.Stderr);
+    }
+
+    private static bool Differs(PngImage a, PngImage b, int x0, int y0, int w, int h)
+    {
+        int changed = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(a.Height, y0 + h); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(a.Width, x0 + w); x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 40)
+                {
+                    changed++;
+                }
+            }
+        }
+
+        return changed > w * h / 20;
+    }
+
+    /// <summary>Screen points (1280x720) of what the test clicks, worked out from the game's content headless.</summary>
+    private static Dictionary<string, Vector2> Layout()
+    {
+        using var data = new TempFolder();
+        PlayerPrefsService.ResetStore();
+        GlobalSettings.ResetInstance();
+        var runtime = new GameRuntime();
+        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+        runtime.Screen.Resize(1280, 720);
+        Assert.True(host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300));
+        host.RunFrames(90);
+        var points = new Dictionary<string, Vector2>();
+        Vector2 Canvas(SceneObject o)
+        {
+            var r = UILayout.RectOf(o);
+            return runtime.Screen.CanvasToScreen(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
+        }
+
+        points["NewGame"] = Canvas(runtime.FindObjectOfType<MainMenuView>()!.SceneObject.FindChild("StartScreen/Buttons/NewGame")!);
+        GameContent.StartInRoom(host, "Assets/Scenes/Workshop.scene");
+        var room = runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
+        Vector2 World(string path)
+        {
+            var p = room.Find(path)!.Transform.Position;
+            return Camera.Main!.WorldToScreenPoint(new Vector2(p.X, p.Y));
+        }
+
+        Vector2 WorldPoint(float x, float y) => Camera.Main!.WorldToScreenPoint(new Vector2(x, y));
+        points["Start"] = World("Room/Ada");
+        points["Floor"] = WorldPoint(4f, -2.7f);
+        points["Screwdriver"] = World("Room/Screwdriver");
+        points["Drawer"] = World("Room/Drawer");
+        points["Fuse Box"] = World("Room/Fuse Box");
+        points["Near the door"] = WorldPoint(7.2f, -2.7f);
+        points["Door"] = World("Room/Door");
+        var bar = runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!;
+        host.RunFrames(60);
+        points["Slot 0"] = Canvas(bar.slots[0]!.SceneObject);
+        return points;
+    }
+}
