@@ -1,10 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
-using OstrelEngine.Menus;
-using OstrelEngine.Persistence;
-using OstrelEngine.Platform;
-using OstrelEngine.Platform.Hosting;
-using OstrelEngine.Platform.UI;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
 
@@ -113,41 +107,25 @@ public class PlayWindowTests(XvfbFixture x11)
     /// <summary>Screen points (1280x720) of what the test clicks, worked out from the game's content headless.</summary>
     private static Dictionary<string, Vector2> Layout()
     {
-        using var data = new TempFolder();
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        var runtime = new GameRuntime();
-        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
-        runtime.Screen.Resize(1280, 720);
-        Assert.True(host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300));
-        host.RunFrames(90);
-        var points = new Dictionary<string, Vector2>();
-        Vector2 Canvas(SceneObject o)
-        {
-            var r = UILayout.RectOf(o);
-            return runtime.Screen.CanvasToScreen(new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2)));
-        }
-
-        points["NewGame"] = Canvas(runtime.FindObjectOfType<MainMenuView>()!.SceneObject.FindChild("StartScreen/Buttons/NewGame")!);
-        GameContent.StartInRoom(host, "Assets/Scenes/Workshop.scene");
-        var room = runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
-        Vector2 World(string path)
+        using var layout = new GameLayout();
+        var points = new Dictionary<string, Vector2> { ["NewGame"] = layout.MenuButton("StartScreen/Buttons/NewGame") };
+        GameContent.StartInRoom(layout.Host, "Assets/Scenes/Workshop.scene");
+        var room = layout.Runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
+        Vector2 Object(string path)
         {
             var p = room.Find(path)!.Transform.Position;
-            return Camera.Main!.WorldToScreenPoint(new Vector2(p.X, p.Y));
+            return layout.World(p.X, p.Y);
         }
 
-        Vector2 WorldPoint(float x, float y) => Camera.Main!.WorldToScreenPoint(new Vector2(x, y));
-        points["Start"] = World("Room/Ada");
-        points["Floor"] = WorldPoint(4f, -2.7f);
-        points["Screwdriver"] = World("Room/Screwdriver");
-        points["Drawer"] = World("Room/Drawer");
-        points["Fuse Box"] = World("Room/Fuse Box");
-        points["Near the door"] = WorldPoint(7.2f, -2.7f);
-        points["Door"] = World("Room/Door");
-        var bar = runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!;
-        host.RunFrames(60);
-        points["Slot 0"] = Canvas(bar.slots[0]!.SceneObject);
+        points["Start"] = Object("Room/Ada");
+        points["Floor"] = layout.World(4f, -2.7f);
+        points["Screwdriver"] = Object("Room/Screwdriver");
+        points["Drawer"] = Object("Room/Drawer");
+        points["Fuse Box"] = Object("Room/Fuse Box");
+        points["Near the door"] = layout.World(7.2f, -2.7f);
+        points["Door"] = Object("Room/Door");
+        layout.Host.RunFrames(60);
+        points["Slot 0"] = layout.OnCanvas(layout.Runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!.slots[0]!.SceneObject);
         return points;
     }
 }

@@ -1,11 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
-using OstrelEngine.Menus;
-using OstrelEngine.Persistence;
-using OstrelEngine.Platform;
-using OstrelEngine.Platform.Hosting;
-using OstrelEngine.Platform.UI;
-using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
 
 namespace OstrelEngine.Tests.Window;
@@ -53,25 +46,11 @@ public class StartFlowWindowTests(XvfbFixture x11)
         Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
     }
 
-    /// <summary>Where New game and Continue sit in a 1280x720 window, and the first room's name, read from the game's content headless.</summary>
+    /// <summary>Where New game and Continue sit in a 1280x720 window, and the first room's name.</summary>
     private static (Vector2 NewGame, Vector2 Resume, string FirstRoom) MenuLayout()
     {
-        using var data = new TempFolder();
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        var runtime = new GameRuntime();
-        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
-        Assert.True(host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300));
-        host.RunFrames(90);
-        runtime.Screen.Resize(1280, 720);
-        Vector2 Centre(string path)
-        {
-            var rect = UILayout.RectOf(runtime.FindObjectOfType<MainMenuView>()!.SceneObject.FindChild(path)!);
-            return runtime.Screen.CanvasToScreen(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
-        }
-
-        string first = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
-        return (Centre("StartScreen/Buttons/NewGame"), Centre("StartScreen/Buttons/Resume"), Path.GetFileNameWithoutExtension(first));
+        using var layout = new GameLayout();
+        return (layout.MenuButton("StartScreen/Buttons/NewGame"), layout.MenuButton("StartScreen/Buttons/Resume"), GameLayout.FirstRoomName);
     }
 
     private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
