@@ -25,7 +25,8 @@ public sealed class HostOptions
           --demo               Open the built-in demo scene instead of the game; it logs the
                                clicks and back-key presses it receives.
           --bench-window       Show a benchmark room (200 sprites, 30 texts) and print the
-                               frame rate and frame times.
+                               frame rate and frame times; with --scene PATH, start a new game
+                               in that room of the content and measure it instead.
           --bench-seconds S    Length of the benchmark in seconds (default 5).
           --script FILE        Play the walkthrough FILE (see README.md) at the frame loop, in the
                                window or with --headless (as fast as it can, 1/60 s frames), then

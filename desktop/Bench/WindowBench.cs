@@ -11,6 +11,11 @@ public static class WindowBench
 {
     public static int Run(GameRuntime runtime, HostOptions options, TextWriter output)
     {
+        if (options.Scene != null)
+        {
+            return ContentRoomBench.Run(runtime, options, output);
+        }
+
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try

@@ -154,6 +154,19 @@ def scene(comment, room):
     return "// " + comment + "\n// Written by tools/rooms/makerooms.py; edit that script and run it again.\n" + json.dumps(
         {"objects": [CAM, {"name": "Room", "children": flatten(room)}]}, indent=2, ensure_ascii=False) + "\n"
 
+bench_room = [
+    {"name": "Backdrop", "components": [{"$type": "SpriteRenderer", "sprite": "Rooms/Workshop/background", "sortingOrder": -10}]},
+    {"name": "Floor", "components": [{"$type": "WalkMap", "outline": [[-9.3, -3.05], [9.3, -3.05], [9.3, -2.35], [-9.3, -2.35]]}]},
+] + [hotspot("Spot %d" % i, [-8.55 + (i % 10) * 1.9, 4.6 - (i // 10) * 0.72, 0], [0.8, 0.6],
+             [op("Look at spot %d" % i, [say("Spot %d." % i)], req=[("workshop", "lightsOn", False)]),
+              op("Spot %d in the light" % i, [say("Spot %d, lit." % i)])],
+             icon_when="Always" if i % 2 == 0 else "PlayerNear") for i in range(100)] + common([-1.0, -2.75, 0])
+
+import os
+os.makedirs("/work/main/game/content/Scenes/Bench", exist_ok=True)
+open("/work/main/game/content/Scenes/Bench/Interactables100.scene", "w").write(scene(
+    "A benchmark room: the workshop with 100 interactables and their icons (half always shown, half near Ada) and Ada.", bench_room))
+
 open("/work/main/game/content/Scenes/Workshop.scene", "w").write(scene(
     "The workshop, where chapter 1 begins: dark until the fuse is back in its box.", workshop_room))
 open("/work/main/game/content/Scenes/Street.scene", "w").write(scene(

@@ -1,0 +1,67 @@
+using OstrelEngine.Framework;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Items;
+using OstrelEngine.Menus;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Content;
+using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Scenes;
+
+namespace OstrelDesktop.Bench;
+
+/// <summary>
+/// Benchmarks a room of the game's content in the window: the game starts on its menu, a new game opens the
+/// room through the scene controller (as New game would), and only the frames after the room is open count.
+/// </summary>
+public static class ContentRoomBench
+{
+    public static int Run(GameRuntime runtime, HostOptions options, TextWriter output)
+    {
+        string room = options.Scene!;
+        var window = new WindowHost(runtime, options) { DurationSeconds = options.BenchSeconds + 4 };
+        int roomOpenedAt = -1;
+        bool asked = false;
+
+        void Watch()
+        {
+            if (!asked && runtime.FindObjectOfType<MainMenuView>() != null)
+            {
+                asked = true;
+                OpenAsNewGame(runtime, room);
+            }
+            else if (asked && roomOpenedAt < 0 && runtime.Scenes.GetSceneByPath(room) != null &&
+                     runtime.Scenes.LoadedScenes.All(s => s.Name != "MainMenu"))
+            {
+                roomOpenedAt = window.FrameTimes.Count;
+            }
+        }
+
+        runtime.FrameEnded += Watch;
+        int code = window.Run(() => ContentHostSetup.Create(runtime, ContentRoot.DefaultFolder));
+        runtime.FrameEnded -= Watch;
+        if (roomOpenedAt < 0)
+        {
+            output.WriteLine("Bench: the room " + room + " never opened.");
+            return DesktopApp.ExitError;
+        }
+
+        output.WriteLine("Bench: room " + room);
+        WindowBench.Report(window.FrameTimes.Skip(roomOpenedAt).ToList(), output);
+        return code;
+    }
+
+    /// <summary>A new game that begins in <paramref name="room"/> (put first in this run's copy of the settings when no chapter lists it).</summary>
+    private static void OpenAsNewGame(GameRuntime runtime, string room)
+    {
+        var settings = GameSettings.Instance ?? throw new InvalidOperationException("The game settings are missing.");
+        if (!settings.chapters.Any(c => c.mainScenes.Any(m => m.sceneReference?.scenePath == room)))
+        {
+            settings.chapters = [new Chapter { name = "Bench", mainScenes = [new SceneWithType(room, SceneType.Regular)] }, .. settings.chapters];
+        }
+
+        var context = runtime.FindObjectOfType<FrameworkRoot>()?.context ?? throw new InvalidOperationException("The game's root is missing.");
+        context.InjectionBinder.GetInstance<IGameStateService>().InitializeEmpty();
+        runtime.FindObjectOfType<SceneControllerView>()!.OpenScene(room, SceneType.Regular, withLoader: false);
+    }
+}
