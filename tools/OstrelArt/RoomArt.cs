@@ -32,7 +32,12 @@ public static class RoomArt
         yield return ("Rooms/Workshop/fusebox.png", new Picture(180, 230, FuseBox));
         yield return ("Rooms/Workshop/radio.png", new Picture(220, 140, Radio));
         yield return ("Rooms/Workshop/lamp_glow.png", new Picture(900, 900, LampGlow));
+        yield return ("Rooms/Workshop/drawer_closed.png", new Picture(240, 110, c => Drawer(c, open: false)));
+        yield return ("Rooms/Workshop/drawer_open.png", new Picture(240, 110, c => Drawer(c, open: true)));
+        yield return ("Rooms/Workshop/crate.png", new Picture(200, 150, Crate));
         yield return ("Rooms/Street/background.png", new Picture(Width, Height, Street));
+        yield return ("Rooms/Street/loose_wire.png", new Picture(220, 120, LooseWire));
+        yield return ("Rooms/Street/barrels.png", new Picture(240, 190, Barrels));
         yield return ("Rooms/Street/gate_closed.png", new Picture(340, 420, c => Gate(c, open: false)));
         yield return ("Rooms/Street/gate_open.png", new Picture(340, 420, c => Gate(c, open: true)));
         yield return ("Common/white.png", new Picture(8, 8, c => c.Clear(SKColors.White)));
@@ -399,5 +404,79 @@ public static class RoomArt
                 c.DrawCircle(244 + (k * 16), 196 + (r * 16), 5, Fill(Lamp));
             }
         }
+    }
+
+    // The drawer under the workbench top: flush and screwed shut, or pulled out to show its dark inside.
+    private static void Drawer(SKCanvas c, bool open)
+    {
+        float top = open ? 40 : 0;
+        if (open)
+        {
+            c.DrawRect(new SKRect(14, 4, 226, top + 6), Fill(Night.WithAlpha(230)));
+            c.DrawRect(new SKRect(10, 0, 18, top + 6), Fill(WoodDark));
+            c.DrawRect(new SKRect(222, 0, 230, top + 6), Fill(WoodDark));
+        }
+
+        var front = new SKRect(6, top, 234, top + 62);
+        SoftShadow(c, front, 4, 70);
+        c.DrawRoundRect(front, 4, 4, Fill(Wood));
+        c.DrawRoundRect(new SKRect(front.Left + 10, front.Top + 8, front.Right - 10, front.Bottom - 8), 4, 4, Stroke(WoodDark, 3));
+        c.DrawRoundRect(new SKRect(100, top + 24, 140, top + 36), 6, 6, Fill(MetalDark));
+        if (!open)
+        {
+            using var screw = Fill(Metal);
+            c.DrawCircle(22, top + 12, 5, screw);
+            c.DrawCircle(218, top + 12, 5, screw);
+            c.DrawCircle(22, top + 50, 5, screw);
+            c.DrawCircle(218, top + 50, 5, screw);
+        }
+    }
+
+    private static void Crate(SKCanvas c)
+    {
+        var box = new SKRect(8, 8, 192, 146);
+        SoftShadow(c, box, 6, 80);
+        c.DrawRoundRect(box, 6, 6, Fill(Wood));
+        using var slat = Stroke(WoodDark, 5);
+        for (float y = 40; y < 146; y += 34)
+        {
+            c.DrawLine(box.Left + 4, y, box.Right - 4, y, slat);
+        }
+
+        c.DrawLine(box.Left + 12, box.Top + 10, box.Right - 12, box.Bottom - 10, Stroke(WoodDark, 8));
+        c.DrawRoundRect(box, 6, 6, Stroke(WoodDark, 6));
+    }
+
+    // The cable hanging from the dark street lamp, its end lying loose on the cobbles.
+    private static void LooseWire(SKCanvas c)
+    {
+        using var sheath = new SKPaint { Color = Ink, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round };
+        using var path = Shape(b =>
+        {
+            b.MoveTo(14, 4);
+            b.CubicTo(10, 70, 60, 112, 120, 100);
+            b.CubicTo(170, 90, 160, 70, 196, 84);
+        });
+        c.DrawPath(path, sheath);
+        c.DrawLine(196, 84, 210, 80, Stroke(Ember, 5));
+        c.DrawLine(196, 84, 208, 92, Stroke(Ember, 4));
+    }
+
+    private static void Barrels(SKCanvas c)
+    {
+        void Barrel(float x, float y, float w, float h)
+        {
+            var body = new SKRect(x, y, x + w, y + h);
+            SoftShadow(c, body, 18, 70);
+            c.DrawRoundRect(body, 18, 18, Fill(WoodDark));
+            c.DrawRoundRect(new SKRect(x + 8, y, x + w - 8, y + h), 16, 16, Fill(Wood));
+            using var hoop = Stroke(MetalDark, 6);
+            c.DrawLine(x + 4, y + (h * 0.22f), x + w - 4, y + (h * 0.22f), hoop);
+            c.DrawLine(x + 4, y + (h * 0.78f), x + w - 4, y + (h * 0.78f), hoop);
+            c.DrawOval(new SKRect(x + 8, y - 6, x + w - 8, y + 14), Fill(WoodDark));
+        }
+
+        Barrel(10, 30, 110, 150);
+        Barrel(120, 50, 105, 130);
     }
 }
