@@ -40,6 +40,7 @@ public static class RoomArt
         yield return ("Rooms/Street/barrels.png", new Picture(240, 190, Barrels));
         yield return ("Rooms/Street/gate_closed.png", new Picture(340, 420, c => Gate(c, open: false)));
         yield return ("Rooms/Street/gate_open.png", new Picture(340, 420, c => Gate(c, open: true)));
+        yield return ("Common/puddle.png", new Picture(220, 60, Puddle));
         yield return ("Common/white.png", new Picture(8, 8, c => c.Clear(SKColors.White)));
     }
 
@@ -478,5 +479,24 @@ public static class RoomArt
 
         Barrel(10, 30, 110, 150);
         Barrel(120, 50, 105, 130);
+    }
+
+    // A flat puddle with the night sky in it; rooms keep it out of the walk map.
+    private static void Puddle(SKCanvas c)
+    {
+        var water = new SKRect(6, 6, 214, 54);
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, water.Top), new SKPoint(0, water.Bottom), new[] { Dusk.WithAlpha(220), Night.WithAlpha(200) }, SKShaderTileMode.Clamp),
+        })
+        {
+            c.DrawOval(water, fill);
+        }
+
+        c.DrawOval(water, Stroke(Night.WithAlpha(120), 3));
+        using var glint = Stroke(Paper.WithAlpha(90), 3);
+        c.DrawLine(60, 22, 110, 20, glint);
+        c.DrawLine(130, 36, 160, 35, glint);
     }
 }
