@@ -26,7 +26,7 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until scene Workshop within 60
             wait 1.5
             screenshot before.png
-            wait until log "A screwdriver. That will come in handy." within 60
+            wait until log "Ada: My old screwdriver. Into the bag with it." within 60
             wait 1
             screenshot picked.png
             wait until scene Street within 60
@@ -47,14 +47,15 @@ public class PlayWindowTests(XvfbFixture x11)
         Click(window, at["Screwdriver"]);
         WaitForFile(Path.Combine(data.Path, "picked.png"), game);
 
+        // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
         Click(window, at["Slot 0"]);
         Click(window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Inside the drawer: a fuse.", Step), game.Stdout);
-        Click(window, at["Slot 0"]);
+        Assert.True(game.WaitForOutput("Ada: Four screws out, and the drawer slides open.", Step), game.Stdout);
+        Click(window, at["Drawer"]);
+        Assert.True(game.WaitForOutput("Ada: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
+        Click(window, at["Slot 1"]);
         Click(window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("The lights come on.", Step), game.Stdout);
-        Click(window, at["Near the door"]);
-        Thread.Sleep(3500);
+        Assert.True(game.WaitForOutput("Ada: Click. The lights are back!", Step), game.Stdout);
         Click(window, at["Door"]);
         Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
@@ -68,7 +69,9 @@ public class PlayWindowTests(XvfbFixture x11)
 
     private void Click(string window, Vector2 p)
     {
-        Xdo.Run(x11.Display, "mousemove", "--window", window, "--sync", ((int)p.X).ToString(), ((int)p.Y).ToString());
+        // No --sync: it waits for the pointer to move, which never happens when it is already there.
+        Xdo.Run(x11.Display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
+        Thread.Sleep(100);
         Xdo.Run(x11.Display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
         Thread.Sleep(400);
     }
@@ -118,14 +121,15 @@ public class PlayWindowTests(XvfbFixture x11)
         }
 
         points["Start"] = Object("Room/Ada");
-        points["Floor"] = layout.World(4f, -2.7f);
-        points["Screwdriver"] = Object("Room/Screwdriver");
+        points["Floor"] = layout.World(1.9f, -2.8f); // near the screwdriver, whose icon shows when Ada is near
+        points["Screwdriver"] = Object("Room/Screwdriver/Screwdriver Icon");
         points["Drawer"] = Object("Room/Drawer");
         points["Fuse Box"] = Object("Room/Fuse Box");
-        points["Near the door"] = layout.World(7.2f, -2.7f);
         points["Door"] = Object("Room/Door");
         layout.Host.RunFrames(60);
-        points["Slot 0"] = layout.OnCanvas(layout.Runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!.slots[0]!.SceneObject);
+        var slots = layout.Runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!.slots;
+        points["Slot 0"] = layout.OnCanvas(slots[0]!.SceneObject);
+        points["Slot 1"] = layout.OnCanvas(slots[1]!.SceneObject);
         return points;
     }
 }

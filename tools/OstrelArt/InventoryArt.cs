@@ -24,6 +24,8 @@ public static class InventoryArt
         yield return ("Items/screwdriver.png", new Picture(128, 128, Screwdriver));
         yield return ("Items/fuse.png", new Picture(128, 128, Fuse));
         yield return ("Items/battery.png", new Picture(128, 128, Battery));
+        yield return ("Items/wire.png", new Picture(128, 128, c => Wire(c, live: false)));
+        yield return ("Items/live_wire.png", new Picture(128, 128, c => Wire(c, live: true)));
     }
 
     private static void Bar(SKCanvas c)
@@ -175,5 +177,46 @@ public static class InventoryArt
         using var shine = Stroke(SKColors.White.WithAlpha(70), 4);
         c.DrawLine(46, 52, 46, 104, shine);
         c.Restore();
+    }
+
+    // A coil of copper wire with bare ends; the live one is clamped to a small battery and sparks.
+    private static void Wire(SKCanvas c, bool live)
+    {
+        using var copper = new SKPaint { Color = Ember, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round };
+        using var sheath = new SKPaint { Color = SKColor.Parse("#3b5e4b"), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round };
+        for (int i = 0; i < 3; i++)
+        {
+            c.DrawOval(new SKRect(24 + (i * 6), 40 + (i * 4), 88 + (i * 6), 92 + (i * 4)), sheath);
+        }
+
+        using var tail = Shape(b =>
+        {
+            b.MoveTo(92, 72);
+            b.CubicTo(108, 70, 112, 52, 106, 30);
+        });
+        c.DrawPath(tail, sheath);
+        c.DrawLine(106, 30, 104, 18, copper);
+        using var shine = Stroke(SKColors.White.WithAlpha(60), 3);
+        c.DrawArc(new SKRect(30, 46, 94, 98), 200, 60, false, shine);
+        if (!live)
+        {
+            c.DrawLine(24, 66, 12, 76, copper);
+            return;
+        }
+
+        // The battery at the other end, and a spark at the bare tip.
+        c.DrawRoundRect(2, 70, 30, 46, 6, 6, Fill(Marsh));
+        c.DrawRect(2, 76, 30, 8, Fill(Lamp));
+        c.DrawLine(24, 66, 18, 72, copper);
+        using var spark = new SKPaint { Color = Lamp, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
+        using var bolt = Shape(b =>
+        {
+            b.MoveTo(104, 16);
+            b.LineTo(114, 6);
+            b.LineTo(110, 14);
+            b.LineTo(122, 8);
+        });
+        c.DrawPath(bolt, spark);
+        c.DrawCircle(104, 16, 7, Fill(Lamp.WithAlpha(120)));
     }
 }

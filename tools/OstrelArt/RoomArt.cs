@@ -32,12 +32,16 @@ public static class RoomArt
         yield return ("Rooms/Workshop/fusebox.png", new Picture(180, 230, FuseBox));
         yield return ("Rooms/Workshop/radio.png", new Picture(220, 140, Radio));
         yield return ("Rooms/Workshop/lamp_glow.png", new Picture(900, 900, LampGlow));
+        yield return ("Rooms/Workshop/drawer_closed.png", new Picture(240, 110, c => Drawer(c, open: false)));
+        yield return ("Rooms/Workshop/drawer_open.png", new Picture(240, 110, c => Drawer(c, open: true)));
+        yield return ("Rooms/Workshop/crate.png", new Picture(200, 150, Crate));
         yield return ("Rooms/Street/background.png", new Picture(Width, Height, Street));
+        yield return ("Rooms/Street/loose_wire.png", new Picture(220, 120, LooseWire));
+        yield return ("Rooms/Street/barrels.png", new Picture(240, 190, Barrels));
         yield return ("Rooms/Street/gate_closed.png", new Picture(340, 420, c => Gate(c, open: false)));
         yield return ("Rooms/Street/gate_open.png", new Picture(340, 420, c => Gate(c, open: true)));
+        yield return ("Common/puddle.png", new Picture(220, 60, Puddle));
         yield return ("Common/white.png", new Picture(8, 8, c => c.Clear(SKColors.White)));
-        yield return ("Items/wire.png", new Picture(128, 128, c => Wire(c, live: false)));
-        yield return ("Items/live_wire.png", new Picture(128, 128, c => Wire(c, live: true)));
     }
 
     private static SKPaint Vertical(SKColor top, SKColor bottom, float y0, float y1) => new()
@@ -403,39 +407,96 @@ public static class RoomArt
         }
     }
 
-    /// <summary>A coil of copper wire; the live one has a battery taped to it and a spark.</summary>
-    private static void Wire(SKCanvas c, bool live)
+    // The drawer under the workbench top: flush and screwed shut, or pulled out to show its dark inside.
+    private static void Drawer(SKCanvas c, bool open)
     {
-        using var copper = Stroke(Ember, 7);
-        using (var coil = Shape(b =>
+        float top = open ? 40 : 0;
+        if (open)
         {
-            b.MoveTo(20, 90);
-            b.CubicTo(20, 30, 108, 30, 100, 70);
-            b.CubicTo(94, 100, 40, 100, 46, 66);
-            b.CubicTo(52, 40, 96, 46, 84, 76);
-            b.LineTo(112, 110);
-        }))
-        {
-            c.DrawPath(coil, copper);
+            c.DrawRect(new SKRect(14, 4, 226, top + 6), Fill(Night.WithAlpha(230)));
+            c.DrawRect(new SKRect(10, 0, 18, top + 6), Fill(WoodDark));
+            c.DrawRect(new SKRect(222, 0, 230, top + 6), Fill(WoodDark));
         }
 
-        if (!live)
+        var front = new SKRect(6, top, 234, top + 62);
+        SoftShadow(c, front, 4, 70);
+        c.DrawRoundRect(front, 4, 4, Fill(Wood));
+        c.DrawRoundRect(new SKRect(front.Left + 10, front.Top + 8, front.Right - 10, front.Bottom - 8), 4, 4, Stroke(WoodDark, 3));
+        c.DrawRoundRect(new SKRect(100, top + 24, 140, top + 36), 6, 6, Fill(MetalDark));
+        if (!open)
         {
-            return;
+            using var screw = Fill(Metal);
+            c.DrawCircle(22, top + 12, 5, screw);
+            c.DrawCircle(218, top + 12, 5, screw);
+            c.DrawCircle(22, top + 50, 5, screw);
+            c.DrawCircle(218, top + 50, 5, screw);
+        }
+    }
+
+    private static void Crate(SKCanvas c)
+    {
+        var box = new SKRect(8, 8, 192, 146);
+        SoftShadow(c, box, 6, 80);
+        c.DrawRoundRect(box, 6, 6, Fill(Wood));
+        using var slat = Stroke(WoodDark, 5);
+        for (float y = 40; y < 146; y += 34)
+        {
+            c.DrawLine(box.Left + 4, y, box.Right - 4, y, slat);
         }
 
-        c.DrawRoundRect(new SKRect(14, 92, 54, 118), 5, 5, Fill(MetalDark));
-        c.DrawRect(new SKRect(54, 99, 60, 111), Fill(Metal));
-        using var spark = Shape(b =>
+        c.DrawLine(box.Left + 12, box.Top + 10, box.Right - 12, box.Bottom - 10, Stroke(WoodDark, 8));
+        c.DrawRoundRect(box, 6, 6, Stroke(WoodDark, 6));
+    }
+
+    // The cable hanging from the dark street lamp, its end lying loose on the cobbles.
+    private static void LooseWire(SKCanvas c)
+    {
+        using var sheath = new SKPaint { Color = Ink, IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, StrokeCap = SKStrokeCap.Round };
+        using var path = Shape(b =>
         {
-            b.MoveTo(112, 96);
-            b.LineTo(124, 104);
-            b.LineTo(114, 108);
-            b.LineTo(126, 120);
-            b.LineTo(108, 110);
-            b.LineTo(116, 106);
-            b.Close();
+            b.MoveTo(14, 4);
+            b.CubicTo(10, 70, 60, 112, 120, 100);
+            b.CubicTo(170, 90, 160, 70, 196, 84);
         });
-        c.DrawPath(spark, Fill(Lamp));
+        c.DrawPath(path, sheath);
+        c.DrawLine(196, 84, 210, 80, Stroke(Ember, 5));
+        c.DrawLine(196, 84, 208, 92, Stroke(Ember, 4));
+    }
+
+    private static void Barrels(SKCanvas c)
+    {
+        void Barrel(float x, float y, float w, float h)
+        {
+            var body = new SKRect(x, y, x + w, y + h);
+            SoftShadow(c, body, 18, 70);
+            c.DrawRoundRect(body, 18, 18, Fill(WoodDark));
+            c.DrawRoundRect(new SKRect(x + 8, y, x + w - 8, y + h), 16, 16, Fill(Wood));
+            using var hoop = Stroke(MetalDark, 6);
+            c.DrawLine(x + 4, y + (h * 0.22f), x + w - 4, y + (h * 0.22f), hoop);
+            c.DrawLine(x + 4, y + (h * 0.78f), x + w - 4, y + (h * 0.78f), hoop);
+            c.DrawOval(new SKRect(x + 8, y - 6, x + w - 8, y + 14), Fill(WoodDark));
+        }
+
+        Barrel(10, 30, 110, 150);
+        Barrel(120, 50, 105, 130);
+    }
+
+    // A flat puddle with the night sky in it; rooms keep it out of the walk map.
+    private static void Puddle(SKCanvas c)
+    {
+        var water = new SKRect(6, 6, 214, 54);
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, water.Top), new SKPoint(0, water.Bottom), new[] { Dusk.WithAlpha(220), Night.WithAlpha(200) }, SKShaderTileMode.Clamp),
+        })
+        {
+            c.DrawOval(water, fill);
+        }
+
+        c.DrawOval(water, Stroke(Night.WithAlpha(120), 3));
+        using var glint = Stroke(Paper.WithAlpha(90), 3);
+        c.DrawLine(60, 22, 110, 20, glint);
+        c.DrawLine(130, 36, 160, 35, glint);
     }
 }

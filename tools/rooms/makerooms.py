@@ -163,12 +163,8 @@ bench_room = [
              icon_when="Always" if i % 2 == 0 else "PlayerNear") for i in range(100)] + common([-1.0, -2.75, 0])
 
 import os
-os.makedirs("/work/main/game/content/Scenes/Bench", exist_ok=True)
-open("/work/main/game/content/Scenes/Bench/Interactables100.scene", "w").write(scene(
+os.makedirs("game/content/Scenes/Bench", exist_ok=True)
+open("game/content/Scenes/Bench/Interactables100.scene", "w").write(scene(
     "A benchmark room: the workshop with 100 interactables and their icons (half always shown, half near Ada) and Ada.", bench_room))
 
-open("/work/main/game/content/Scenes/Workshop.scene", "w").write(scene(
-    "The workshop, where chapter 1 begins: dark until the fuse is back in its box.", workshop_room))
-open("/work/main/game/content/Scenes/Street.scene", "w").write(scene(
-    "The street of workshops at dusk: the neighbour's door, a loose wire and the gate to the reactor.", street_room))
 print("ok")
