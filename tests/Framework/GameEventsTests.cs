@@ -92,6 +92,8 @@ public class GameEventsTests
     [MemberData(nameof(Expected))]
     public void ARaiseMethodReachesTheSubscribersOfItsEvent(string raiseMethod, string expected)
     {
+        // The hub is process-wide: a runtime of its own keeps views left over from other tests' runtimes out of it.
+        new OstrelEngine.Platform.GameRuntime().MakeCurrent();
         var seen = new List<string>();
         var unsubscribe = FindCase(raiseMethod)(GameEvents.current, seen);
         unsubscribe();
