@@ -34,7 +34,7 @@ public class SceneControllerBenchmark
         var settings = new GameSettings
         {
             chapters = [new Chapter { name = "Chapter 1", mainScenes = [new SceneWithType(RoomSource.RoomPath, SceneType.Regular)] }],
-            mainMenuScene = new SceneReference("Assets/Scenes/MainMenu.scene"),
+            mainMenuScene = new SceneReference("Assets/Scenes/Main_menu.scene"),
         };
         runtime.Assets.Register(GameSettings.AssetName, settings);
         runtime.Scenes.Source = new RoomSource();

@@ -31,7 +31,7 @@ public static class ContentRoomBench
                 OpenAsNewGame(runtime, room);
             }
             else if (asked && roomOpenedAt < 0 && runtime.Scenes.GetSceneByPath(room) != null &&
-                     runtime.Scenes.LoadedScenes.All(s => s.Name != "MainMenu"))
+                     runtime.Scenes.LoadedScenes.All(s => s.Name != "Main_menu"))
             {
                 roomOpenedAt = window.FrameTimes.Count;
             }

@@ -1,8 +1,118 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Menus;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The logic side of the BackButtonSupport pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// What the back key means where the player is: nothing while a room opens, the menu's own back action on the
+/// main menu, resume on the pause screen, leaving a close-up, else pause. Losing focus or going to the
+/// background during a room opens the pause screen once.
+/// </summary>
 public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
 {
+    public const string MainMenuSceneName = "Main_menu";
+    public const string PauseSceneName = "Pause_game";
+
+    [Inject]
+    public IPopupService PopupService { get; set; } = null!;
+
+    public SceneControllerView? sceneController;
+
+    public override void OnRegister()
+    {
+        sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
+        View.BackPressed += BackButtonPressed;
+        View.FocusChanged += OnApplicationFocus;
+        View.PauseChanged += OnApplicationPause;
+    }
+
+    public override void OnRemove()
+    {
+        View.BackPressed -= BackButtonPressed;
+        View.FocusChanged -= OnApplicationFocus;
+        View.PauseChanged -= OnApplicationPause;
+    }
+
+    /// <summary>The back key went down: the first of the cases below that applies.</summary>
+    public void BackButtonPressed()
+    {
+        var runtime = View.Runtime;
+        if (sceneController != null && sceneController.currentlyOpeningScenes.ContainsValue(SceneType.Regular))
+        {
+            return;
+        }
+
+        if (runtime.Scenes.GetSceneByName(MainMenuSceneName) != null)
+        {
+            var menu = runtime.FindObjectOfType<MainMenuView>()?.Mediator as MainMenuMediator
+                ?? throw new OstrelEngineException("Main menu is loaded, but main menu mediator couldn't be found. Not reacting to back button at all.");
+            menu.HandleBackButton();
+            return;
+        }
+
+        if (runtime.Scenes.GetSceneByName(PauseSceneName) != null)
+        {
+            GameEvents.current.ResumeGameFromPauseEvent();
+            return;
+        }
+
+        var zoom = runtime.FindObjectOfType<ZoomBackgroundController>();
+        if (zoom != null)
+        {
+            zoom.OnPointerClick();
+            return;
+        }
+
+        GameEvents.current.PauseIconClickedEvent();
+    }
+
+    public void OnApplicationFocus(bool focused)
+    {
+        if (View.Runtime.Application.Platform.IsEditor())
+        {
+            return;
+        }
+
+        Log.Info("OnApplicationFocus: " + (focused ? "True" : "False"));
+        if (!focused)
+        {
+            ShowPauseSceneIfNotOpenedAndIfRegularScene();
+        }
+    }
+
+    public void OnApplicationPause(bool paused)
+    {
+        if (View.Runtime.Application.Platform.IsEditor())
+        {
+            return;
+        }
+
+        Log.Info("OnApplicationPause: " + (paused ? "True" : "False"));
+        if (paused)
+        {
+            ShowPauseSceneIfNotOpenedAndIfRegularScene();
+        }
+    }
+
+    /// <summary>Pauses when a room is open and the pause screen is neither open nor on its way.</summary>
+    public void ShowPauseSceneIfNotOpenedAndIfRegularScene()
+    {
+        if (sceneController == null || !sceneController.openedScenes.ContainsKey(SceneType.Regular))
+        {
+            return;
+        }
+
+        string? pausePath = GameSettings.Instance?.pauseScene?.scenePath;
+        if (string.IsNullOrEmpty(pausePath) || sceneController.IsOpenedOrOpening(pausePath))
+        {
+            return;
+        }
+
+        GameEvents.current.PauseIconClickedEvent();
+    }
 }

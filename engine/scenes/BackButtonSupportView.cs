@@ -1,8 +1,32 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The scene side of the BackButtonSupport pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// Watches the back key (Escape in the window) and the application's focus and background state, and hands
+/// each to its mediator, which decides what they mean for the scenes open at the time.
+/// </summary>
 public class BackButtonSupportView : View
 {
+    /// <summary>Raised in the frame the back key goes down.</summary>
+    public event Action? BackPressed;
+
+    /// <summary>Raised when the application gains (true) or loses (false) focus.</summary>
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
+    public event Action<bool>? PauseChanged;
+
+    protected override void Update()
+    {
+        if (Runtime.Input.GetKeyDown(Key.Back))
+        {
+            BackPressed?.Invoke();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused) => FocusChanged?.Invoke(focused);
+
+    protected override void OnApplicationPause(bool paused) => PauseChanged?.Invoke(paused);
 }

@@ -1,8 +1,85 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Reactions;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The logic side of the PauseIcon pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// Shows the pause icon exactly while every hide has been matched by a show: a room is open, no conversation
+/// runs, the game is not paused and no script has disabled it. It starts with one block, lifted by the first room.
+/// </summary>
 public class PauseIconMediator : Mediator<PauseIconView>
 {
+    public const string BlockName = "PauseIcon";
+
+    public readonly Blockable blocked = new(BlockName);
+
+    public override void OnRegister()
+    {
+        blocked.Block();
+        var hub = GameEvents.current;
+        hub.ConversationStarted += IconHideInstantly;
+        hub.ConversationFinished += IconShowInstantly;
+        hub.AfterSceneOpen += ShowPauseIconIfMainScene;
+        hub.BeforeSceneClose += BeforeSceneClose;
+        hub.ResumeGameFromPause += IconShowInstantly;
+        hub.GamePaused += IconHideInstantly;
+        hub.EnablePauseGameIcon += IconShowInstantly;
+        hub.DisablePauseGameIcon += IconHideInstantly;
+    }
+
+    public override void OnRemove()
+    {
+        var hub = GameEvents.current;
+        hub.ConversationStarted -= IconHideInstantly;
+        hub.ConversationFinished -= IconShowInstantly;
+        hub.AfterSceneOpen -= ShowPauseIconIfMainScene;
+        hub.BeforeSceneClose -= BeforeSceneClose;
+        hub.ResumeGameFromPause -= IconShowInstantly;
+        hub.GamePaused -= IconHideInstantly;
+        hub.EnablePauseGameIcon -= IconShowInstantly;
+        hub.DisablePauseGameIcon -= IconHideInstantly;
+    }
+
+    public void IconHideInstantly()
+    {
+        blocked.Block();
+        UpdateState(skipAnimation: true);
+    }
+
+    public void IconShowInstantly()
+    {
+        blocked.Unblock();
+        UpdateState(skipAnimation: true);
+    }
+
+    public void ShowPauseIconIfMainScene(string sceneName, SceneType sceneType)
+    {
+        if (sceneType == SceneType.Regular)
+        {
+            blocked.Unblock();
+            UpdateState(skipAnimation: false);
+        }
+    }
+
+    public void BeforeSceneClose(SceneType sceneType)
+    {
+        if (sceneType == SceneType.Regular)
+        {
+            blocked.Block();
+            UpdateState(skipAnimation: true);
+        }
+    }
+
+    public void UpdateState(bool skipAnimation)
+    {
+        if (blocked.IsUnblocked)
+        {
+            View.Show(skipAnimation);
+        }
+        else
+        {
+            View.Hide(skipAnimation);
+        }
+    }
 }

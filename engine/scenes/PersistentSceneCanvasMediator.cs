@@ -1,8 +1,36 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The logic side of the PersistentSceneCanvas pair; its behaviour is not built yet.</summary>
+/// <summary>
+/// Turns the persistent canvas's room controls on when a room opens (nothing here turns them off) and makes the
+/// loading bar from the game settings' template under the canvas.
+/// </summary>
 public class PersistentSceneCanvasMediator : Mediator<PersistentSceneCanvasView>
 {
+    public override void OnRegister()
+    {
+        GameEvents.current.BeforeSceneOpen += EnableSceneThings;
+        var template = GameSettings.Instance?.loadingBarPrefab;
+        if (template != null)
+        {
+            View.Runtime.Assets.Instantiate(template, View.SceneObject);
+        }
+    }
+
+    public override void OnRemove() => GameEvents.current.BeforeSceneOpen -= EnableSceneThings;
+
+    public void EnableSceneThings(SceneType type)
+    {
+        if (type != SceneType.Regular)
+        {
+            return;
+        }
+
+        View.inventory?.SetActive(true);
+        View.pauseIcon?.SetActive(true);
+        View.returnFromZoomIcon?.SetActive(true);
+    }
 }

@@ -51,7 +51,7 @@ public sealed class GameContent : IDisposable
         context.InjectionBinder.GetInstance<IGameStateService>().InitializeEmpty();
         runtime.FindObjectOfType<SceneControllerView>()!.OpenScene(roomPath, SceneType.Regular, withLoader: false);
         bool opened = host.RunUntil(
-            () => runtime.Scenes.GetSceneByPath(roomPath) != null && runtime.Scenes.LoadedScenes.All(s => s.Name != "MainMenu"),
+            () => runtime.Scenes.GetSceneByPath(roomPath) != null && runtime.Scenes.LoadedScenes.All(s => s.Name != "Main_menu"),
             maxFrames: 600);
         if (!opened)
         {

@@ -23,7 +23,7 @@ public sealed class GameStartTests
         var root = host.Runtime.FindObjectOfType<QuenmarPart1FrameworkRoot>();
         Assert.NotNull(root?.context);
         Assert.Equal(500, host.Runtime.Application.TargetFrameRate);
-        Assert.Equal(new[] { "Persistent", "MainMenu" }, host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Equal(new[] { "Persistent", "Main_menu" }, host.Runtime.Scenes.LoadedScenes.Select(s => s.Name));
         Assert.Equal(0, host.Host.ErrorCount);
 
         // The menu's New game button, tapped through the runtime's pointer delivery at its place on the canvas.
@@ -36,7 +36,7 @@ public sealed class GameStartTests
         string firstRoom = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
         Assert.True(host.RunUntil(() => host.Runtime.Scenes.LoadedScenes.Any(s => s.Path == firstRoom), maxFrames: 600), "the first room did not open");
         host.RunFrames(120);
-        Assert.DoesNotContain(host.Runtime.Scenes.LoadedScenes, s => s.Name == "MainMenu");
+        Assert.DoesNotContain(host.Runtime.Scenes.LoadedScenes, s => s.Name == "Main_menu");
         Assert.Equal(0, host.Host.ErrorCount);
     }
 

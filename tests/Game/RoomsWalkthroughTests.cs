@@ -9,7 +9,7 @@ using OstrelEngine.Tests.Storage;
 
 namespace OstrelEngine.Tests.Game;
 
-/// <summary>Chapter 1's walkthrough played headless over the game's own content, from the menu's New game.</summary>
+/// <summary>The game's walkthroughs played headless over its own content, from the menu's New game.</summary>
 public sealed class RoomsWalkthroughTests : IDisposable
 {
     private readonly TempFolder data = new();
@@ -27,15 +27,19 @@ public sealed class RoomsWalkthroughTests : IDisposable
         data.Dispose();
     }
 
-    [Fact]
-    public void The_chapter_1_walkthrough_plays_both_rooms_from_a_new_game()
+    [Theory]
+    [InlineData("chapter1.walk")]
+    [InlineData("pause.walk")]
+    public void A_walkthrough_of_the_game_passes_from_a_new_game(string walkthrough)
     {
         var runtime = new GameRuntime();
-        string file = Path.Combine(RoomsContent.RepositoryRoot(), "game", "walkthroughs", "chapter1.walk");
+        string file = Path.Combine(RoomsContent.RepositoryRoot(), "game", "walkthroughs", walkthrough);
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
         using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
         var result = runner.Run(host);
-        Assert.True(result.Passed, result.ToString() + "\n" + string.Join("\n", runtime.Log.Recent.TakeLast(30).Select(e => e.Message)));
+        var ada = runtime.FindObjectOfType<OstrelEngine.Interaction.PlayerView>();
+        Assert.True(result.Passed, result + "\nAda at " + ada?.SceneObject.Transform.Position + "\n" +
+            string.Join("\n", runtime.Log.Recent.TakeLast(30).Select(e => e.Level + " " + e.Message)));
         Assert.Equal(0, host.Host.ErrorCount);
     }
 }

@@ -25,7 +25,7 @@ public sealed class SaveAndResumeTests
             firstRoom = GameSettings.Instance!.FirstChapter().mainScenes[0].sceneReference!.scenePath;
             Assert.False(Button(first, "StartScreen/Buttons/Resume").IsInteractable);
             Tap(first, "StartScreen/Buttons/NewGame");
-            Assert.True(first.RunUntil(() => IsOpen(first, firstRoom) && !IsOpen(first, "Assets/Scenes/MainMenu.scene"), 600));
+            Assert.True(first.RunUntil(() => IsOpen(first, firstRoom) && !IsOpen(first, "Assets/Scenes/Main_menu.scene"), 600));
             GameState(first).Variables.SetState("workshop", "drawerOpen", true);
             GameState(first).SaveAll();
         }
@@ -33,7 +33,7 @@ public sealed class SaveAndResumeTests
         using var second = Start(data.Path);
         Assert.True(Button(second, "StartScreen/Buttons/Resume").IsInteractable, "Continue is off although a game was saved");
         Tap(second, "StartScreen/Buttons/Resume");
-        Assert.True(second.RunUntil(() => IsOpen(second, firstRoom) && !IsOpen(second, "Assets/Scenes/MainMenu.scene"), 600));
+        Assert.True(second.RunUntil(() => IsOpen(second, firstRoom) && !IsOpen(second, "Assets/Scenes/Main_menu.scene"), 600));
         Assert.True(GameState(second).Variables.GetState("workshop", "drawerOpen"));
         Assert.Equal(0, second.Host.ErrorCount);
     }
@@ -42,7 +42,7 @@ public sealed class SaveAndResumeTests
     [InlineData("Assets/Scenes/Pause_game.scene", SceneType.PauseScreen)]
     [InlineData("Assets/Scenes/Pager.scene", SceneType.Pager)]
     [InlineData("Assets/Scenes/ReactorHall.scene", SceneType.Regular)]
-    [InlineData("Assets/Scenes/MainMenu.scene", SceneType.MainMenu)]
+    [InlineData("Assets/Scenes/Main_menu.scene", SceneType.MainMenu)]
     public void The_special_scenes_of_the_settings_are_recognised_by_their_kind(string path, SceneType expected)
     {
         using var game = new GameContent();

@@ -20,7 +20,7 @@ public class MainMenuContentTests
         runtime.MakeCurrent();
         ContentSetup.Install(runtime, ContentRoot.DefaultFolder);
         var settings = GameSettings.Instance!;
-        Assert.Equal("Assets/Scenes/MainMenu.scene", settings.mainMenuScene!.scenePath);
+        Assert.Equal("Assets/Scenes/Main_menu.scene", settings.mainMenuScene!.scenePath);
         Assert.Contains(settings.mainMenuScene.scenePath, runtime.Scenes.BuildList);
         Assert.NotNull(settings.mainMenuPrefab);
         Assert.All(settings.chapters, c => Assert.NotNull(c.image));

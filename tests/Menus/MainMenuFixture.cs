@@ -76,16 +76,16 @@ internal sealed class MainMenuFixture : IDisposable
             Controller.regularSceneFadeImage = image;
             Controller.fadeDuration = 0.1f;
             new SceneObject("Game Starter", persistent).AddComponent<GameStarterView>();
-            Assert.True(Runtime.RunUntil(() => IsOpen("Assets/Scenes/MainMenu.scene"), 120));
+            Assert.True(Runtime.RunUntil(() => IsOpen("Assets/Scenes/Main_menu.scene"), 120));
         }
         else
         {
             Runtime.Step(Frame);
-            var loading = Runtime.Scenes.LoadSceneAsync("Assets/Scenes/MainMenu.scene");
+            var loading = Runtime.Scenes.LoadSceneAsync("Assets/Scenes/Main_menu.scene");
             Assert.True(Runtime.RunUntil(() => loading.IsDone, 60));
         }
 
-        MenuScene = Runtime.Scenes.LoadedScenes.Single(s => s.Name == "MainMenu");
+        MenuScene = Runtime.Scenes.LoadedScenes.Single(s => s.Name == "Main_menu");
 
         // Long enough for the screens' show and hide animations to finish.
         Seconds(1);

@@ -8,7 +8,7 @@ namespace OstrelEngine.Tests.Menus;
 public class MainMenuStartFlowTests
 {
     private const string FirstRoom = "Assets/Scenes/Workshop.scene";
-    private const string Menu = "Assets/Scenes/MainMenu.scene";
+    private const string Menu = "Assets/Scenes/Main_menu.scene";
 
     [Theory]
     [InlineData("StartScreen/Buttons/NewGame")]

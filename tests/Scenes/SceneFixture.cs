@@ -24,7 +24,7 @@ namespace OstrelEngine.Tests.Scenes;
 public sealed class SceneFixture : IDisposable
 {
     public const string Persistent = "Assets/Scenes/Persistent.scene";
-    public const string MainMenu = "Assets/Scenes/MainMenu.scene";
+    public const string MainMenu = "Assets/Scenes/Main_menu.scene";
     public const string Room1 = "Assets/Scenes/Chapter1/Room1.scene";
     public const string Room2 = "Assets/Scenes/Chapter1/Room2.scene";
     public const string Room3 = "Assets/Scenes/Chapter2/Room3.scene";
@@ -146,6 +146,14 @@ public sealed class SceneFixture : IDisposable
     public List<BeforeSceneOpenEventData> BeforeOpenPayloads { get; } = new();
 
     public Scene? Loaded(string path) => Runtime.Scenes.GetSceneByPath(path);
+
+    /// <summary>A new root object of the persistent scene, destroyed with the fixture.</summary>
+    public SceneObject AddPersistent(string name)
+    {
+        var obj = new SceneObject(name, Runtime.Scenes.LoadedScenes[0]);
+        persistentRoots.Add(obj);
+        return obj;
+    }
 
     /// <summary>Opens a scene and runs frames until the open, and any fade, are over.</summary>
     public void OpenAndSettle(string path, SceneType type, bool withLoader = false)

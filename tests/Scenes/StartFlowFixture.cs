@@ -28,7 +28,7 @@ namespace OstrelEngine.Tests.Scenes;
 public sealed class StartFlowFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public const string MainMenu = "Assets/Scenes/MainMenu.scene";
+    public const string MainMenu = "Assets/Scenes/Main_menu.scene";
     public const string Room1 = "Assets/Scenes/Chapter1/Porch.scene";
     public const string Room1b = "Assets/Scenes/Chapter1/Hall.scene";
     public const string Room2 = "Assets/Scenes/Chapter2/Workshop.scene";

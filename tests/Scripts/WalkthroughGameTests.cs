@@ -127,7 +127,7 @@ public sealed class WalkthroughGameTests : IDisposable
         };
 
         const string Script = """
-            wait until scene MainMenu
+            wait until scene Main_menu
             expect flag story.doorOpen false
             wait until flag story.doorOpen within 3
             expect flag story.doorOpen true

@@ -36,7 +36,7 @@ public class ExecutableTests
     {
         var (code, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--frames", "120");
         Assert.True(code == 0, $"exit {code}\n{stderr}");
-        Assert.Contains("Scene Opened `MainMenu`", stdout);
+        Assert.Contains("Scene Opened `Main_menu`", stdout);
 
         // A content author opens one scene directly.
         (code, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--frames", "30", "--scene", "Assets/Scenes/Fixture.scene");

@@ -76,13 +76,16 @@ public sealed class OstrelProcess : IDisposable
         return process.ExitCode;
     }
 
-    /// <summary>Waits until standard output has a line containing the text; false on timeout or exit without it.</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout)
+    /// <summary>
+    /// Waits until standard output holds the text at least <paramref name="occurrence"/> times; false on timeout
+    /// or exit without it.
+    /// </summary>
+    public bool WaitForOutput(string text, TimeSpan timeout, int occurrence = 1)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout)
         {
-            if (Stdout.Contains(text, StringComparison.Ordinal))
+            if (Count(Stdout, text) >= occurrence)
             {
                 return true;
             }
@@ -90,13 +93,24 @@ public sealed class OstrelProcess : IDisposable
             if (process.HasExited)
             {
                 process.WaitForExit();
-                return Stdout.Contains(text, StringComparison.Ordinal);
+                return Count(Stdout, text) >= occurrence;
             }
 
             Thread.Sleep(20);
         }
 
         return false;
+    }
+
+    private static int Count(string output, string text)
+    {
+        int count = 0;
+        for (int at = output.IndexOf(text, StringComparison.Ordinal); at >= 0; at = output.IndexOf(text, at + text.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+
+        return count;
     }
 
     public void Dispose()

@@ -34,7 +34,7 @@ public class PlayWindowTests(XvfbFixture x11)
             screenshot street.png
             """);
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
-        Assert.True(game.WaitForOutput("Scene Opened `MainMenu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
         string window = Xdo.FindWindow(x11.Display);
         Xdo.Run(x11.Display, "windowfocus", "--sync", window);
         Thread.Sleep(1500);

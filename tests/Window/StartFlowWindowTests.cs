@@ -21,7 +21,7 @@ public class StartFlowWindowTests(XvfbFixture x11)
         {
             ClickOnTheMenu(game, newGame);
             Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
-            Assert.True(game.WaitForOutput("Scene Closed `MainMenu`", TimeSpan.FromSeconds(20)), game.Stdout);
+            Assert.True(game.WaitForOutput("Scene Closed `Main_menu`", TimeSpan.FromSeconds(20)), game.Stdout);
             Assert.True(game.WaitForOutput("GAME IS BEING SAVED NOW", TimeSpan.FromSeconds(20)), game.Stdout);
             Assert.Equal(0, game.WaitForExit(Timeout));
         }
@@ -38,7 +38,7 @@ public class StartFlowWindowTests(XvfbFixture x11)
 
     private void ClickOnTheMenu(OstrelProcess game, Vector2 at)
     {
-        Assert.True(game.WaitForOutput("Scene Opened `MainMenu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
         string window = Xdo.FindWindow(x11.Display);
         Xdotool("windowfocus", "--sync", window);
         Xdotool("mousemove", "--window", window, "--sync", ((int)at.X).ToString(), ((int)at.Y).ToString());

@@ -17,6 +17,7 @@ public static class MenuArt
     public const int PanelWidth = 1440;
     public const int PanelHeight = 780;
     public const int IconSize = 96;
+    public const int PauseIconSize = 112;
 
     private static readonly SKColor Brick = SKColor.Parse("#3b3442");
     private static readonly SKColor BrickDark = SKColor.Parse("#2a2533");
@@ -35,6 +36,7 @@ public static class MenuArt
         yield return ("Menu/icon_social.png", new Picture(IconSize, IconSize, SocialIcon));
         yield return ("Menu/icon_logo.png", new Picture(IconSize, IconSize, LogoIcon));
         yield return ("Menu/icon_more.png", new Picture(IconSize, IconSize, MoreIcon));
+        yield return ("Menu/pause.png", new Picture(PauseIconSize, PauseIconSize, PauseIcon));
     }
 
     private static SKPaint Vertical(float y0, float y1, params SKColor[] colors) => new()
@@ -280,6 +282,32 @@ public static class MenuArt
         inner.Inflate(-5, -5);
         c.DrawRoundRect(inner, 18, 18, edge);
         c.DrawCircle(pill.Left + 34, pill.MidY, 6, Fill(Lamp));
+    }
+
+    // The pause button over the rooms: a dark disc with the lamp-lit edge of the menu buttons and two bars.
+    private static void PauseIcon(SKCanvas c)
+    {
+        float mid = PauseIconSize / 2f;
+        float radius = mid - 8;
+        using (var shadow = Fill(Night.WithAlpha(130)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            c.DrawCircle(mid, mid + 3, radius, shadow);
+        }
+
+        using (var body = Vertical(mid - radius, mid + radius, Mix(Dusk, Night, 0.2f).WithAlpha(235), Night.WithAlpha(235)))
+        {
+            c.DrawCircle(mid, mid, radius, body);
+        }
+
+        using (var edge = Stroke(Mix(Lamp, Paper, 0.3f).WithAlpha(210), 3f))
+        {
+            c.DrawCircle(mid, mid, radius - 5, edge);
+        }
+
+        using var bar = Fill(Paper);
+        c.DrawRoundRect(new SKRect(mid - 17, mid - 20, mid - 6, mid + 20), 4, 4, bar);
+        c.DrawRoundRect(new SKRect(mid + 6, mid - 20, mid + 17, mid + 20), 4, 4, bar);
     }
 
     private static void Panel(SKCanvas c)

@@ -11,6 +11,9 @@ public sealed class CanvasGroup : Component
 {
     private float alpha = 1f;
 
+    // Clips fade groups in and out by this name.
+    static CanvasGroup() => Animation.AnimationBindings.RegisterFloat<CanvasGroup>("Alpha", g => g.Alpha, (g, v) => g.Alpha = v);
+
     public float Alpha
     {
         get => alpha;

@@ -1,0 +1,49 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Platform;
+
+namespace OstrelEngine.Scenes;
+
+/// <summary>Stops game time while the pause screen is up: time scale 0 on pause, 1 on resume or on leaving for the menu.</summary>
+public class TimeScaleController : Component
+{
+    private bool subscribed;
+
+    protected override void Start()
+    {
+        var hub = GameEvents.current;
+        hub.GamePaused += OnGamePaused;
+        hub.ResumeGameFromPause += OnTimeRuns;
+        hub.ExitToMenuPressed += OnTimeRuns;
+        subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!subscribed)
+        {
+            return;
+        }
+
+        var hub = GameEvents.current;
+        hub.GamePaused -= OnGamePaused;
+        hub.ResumeGameFromPause -= OnTimeRuns;
+        hub.ExitToMenuPressed -= OnTimeRuns;
+        subscribed = false;
+    }
+
+    private void OnGamePaused()
+    {
+        if (Runtime == GameRuntime.Current)
+        {
+            Runtime.Clock.TimeScale = 0f;
+        }
+    }
+
+    private void OnTimeRuns()
+    {
+        if (Runtime == GameRuntime.Current)
+        {
+            Runtime.Clock.TimeScale = 1f;
+        }
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using OstrelEngine.Framework;
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Menus;
+using OstrelEngine.Persistence;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Animation;
+using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Platform.Physics;
+using OstrelEngine.Platform.UI;
+using OstrelEngine.Scenes;
+using OstrelEngine.Tests.Storage;
+
+namespace OstrelEngine.Tests.Game;
+
+/// <summary>The pause icon, the pause screen and the back key in the game's own content, headless.</summary>
+public sealed class PauseGameTests : IDisposable
+{
+    private const string Workshop = "Assets/Scenes/Workshop.scene";
+    private const string Street = "Assets/Scenes/Street.scene";
+
+    private readonly TempFolder data = new();
+    private readonly HeadlessHost host;
+
+    public PauseGameTests()
+    {
+        PlayerPrefsService.ResetStore();
+        GlobalSettings.ResetInstance();
+        var runtime = new GameRuntime();
+        host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+        PlayerPrefsService.ResetStore();
+        data.Dispose();
+    }
+
+    private GameRuntime Runtime => host.Runtime;
+
+    private PauseIconView Icon => Runtime.FindObjectOfType<PauseIconView>()!;
+
+    private bool IconShown => Icon.animator!.GetCurrentAnimatorStateInfo(0).IsName(PauseIconView.ShownState);
+
+    private bool Open(string name) => Runtime.Scenes.GetSceneByName(name) != null;
+
+    private void InWorkshop()
+    {
+        GameContent.StartInRoom(host, Workshop);
+        host.RunFrames(60);
+    }
+
+    private void Tap(string path)
+    {
+        var target = Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).Select(r => FindUnder(r, path)).First(o => o != null)!;
+        var rect = UILayout.RectOf(target);
+        host.TapCanvas(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+    }
+
+    private static SceneObject? FindUnder(SceneObject root, string path)
+    {
+        int slash = path.IndexOf('/', StringComparison.Ordinal);
+        return slash < 0 ? (root.Name == path ? root : null) : root.Name == path[..slash] ? root.FindChild(path[(slash + 1)..]) : null;
+    }
+
+    [Fact]
+    public void Back_in_a_room_pauses_the_game_and_back_again_resumes_it()
+    {
+        InWorkshop();
+        var raycaster = Runtime.FindObjectOfType<PhysicsRaycaster>()!;
+        Assert.True(IconShown);
+        Assert.True(raycaster.Enabled);
+
+        host.PressKey(Key.Back);
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        host.RunFrames(30);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        Assert.False(Icon.IsShow);
+        Assert.False(raycaster.Enabled);
+
+        host.PressKey(Key.Back);
+        Assert.True(host.RunUntil(() => !Open("Pause_game"), 120));
+        host.RunFrames(30);
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.True(IconShown);
+        Assert.True(raycaster.Enabled);
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pause_icon_pauses_only_once_it_has_faded_in()
+    {
+        GameContent.StartInRoom(host, Workshop);
+        Assert.True(Icon.animator!.GetCurrentAnimatorStateInfo(0).IsName("Showing"));
+        Tap("Inventory Canvas/Pause Icon/Button");
+        host.RunFrames(30);
+        Assert.False(Open("Pause_game"));
+
+        Assert.True(IconShown);
+        Tap("Inventory Canvas/Pause Icon/Button");
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void The_pause_screen_resumes_or_returns_to_the_main_menu_with_time_running()
+    {
+        InWorkshop();
+        Tap("Inventory Canvas/Pause Icon/Button");
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        host.RunFrames(10);
+        Tap("Pause Canvas/Main/Resume");
+        Assert.True(host.RunUntil(() => !Open("Pause_game"), 120));
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+
+        host.RunFrames(30);
+        Tap("Inventory Canvas/Pause Icon/Button");
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        host.RunFrames(10);
+        Tap("Pause Canvas/Main/Main Menu");
+        Assert.True(host.RunUntil(() => Open("Main_menu") && !Open("Pause_game") && !Open("Workshop"), 600));
+        Assert.Equal(1f, Runtime.Clock.TimeScale);
+        host.RunFrames(30);
+        Assert.False(Icon.IsShow);
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void Back_on_the_main_menu_asks_to_quit_and_back_again_closes_the_question()
+    {
+        host.RunFrames(90);
+        var popups = Runtime.FindObjectOfType<FrameworkRoot>()!.context!.InjectionBinder.GetInstance<IPopupService>();
+
+        host.PressKey(Key.Back);
+        host.RunFrames(30);
+        Assert.Equal(1, popups.GetPopupCount());
+
+        host.PressKey(Key.Back);
+        host.RunFrames(60);
+        Assert.Equal(0, popups.GetPopupCount());
+        Assert.False(Runtime.Application.QuitRequested);
+        Assert.False(Open("Pause_game"));
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void The_pause_icon_hides_for_conversations_and_scripts_and_stays_shown_across_rooms()
+    {
+        InWorkshop();
+        GameEvents.current.ConversationStartedEvent();
+        host.RunFrames(2);
+        Assert.False(Icon.IsShow);
+        GameEvents.current.DisablePauseGameIconEvent();
+        GameEvents.current.ConversationFinishedEvent();
+        host.RunFrames(2);
+        Assert.False(Icon.IsShow);
+        GameEvents.current.EnablePauseGameIconEvent();
+        host.RunFrames(2);
+        Assert.True(IconShown);
+
+        Runtime.FindObjectOfType<SceneControllerView>()!.OpenScene(Street, SceneType.Regular, withLoader: false);
+        Assert.True(host.RunUntil(() => Open("Street") && !Open("Workshop"), 600));
+        host.RunFrames(60);
+        Assert.True(IconShown);
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+}
