@@ -102,6 +102,19 @@ public sealed class OstrelProcess : IDisposable
         return false;
     }
 
+    /// <summary>Waits until the game has written a file (a screenshot) and finished writing it; fails with the game's output if not.</summary>
+    public void WaitForFile(string file, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (!File.Exists(file) && DateTime.UtcNow < until && !HasExited)
+        {
+            Thread.Sleep(100);
+        }
+
+        Thread.Sleep(300); // let the writer finish
+        Assert.True(File.Exists(file), "no " + Path.GetFileName(file) + "\n" + Stdout + "\n" + Stderr);
+    }
+
     private static int Count(string output, string text)
     {
         int count = 0;

@@ -47,19 +47,19 @@ public class PauseWindowTests(XvfbFixture x11)
         Thread.Sleep(1000);
         Assert.False(game.HasExited, "Escape on the quit question closed the game");
 
-        Click(window, at["NewGame"]);
-        WaitForFile(Path.Combine(data.Path, "room.png"), game);
+        Xdo.Click(x11.Display, window, at["NewGame"]);
+        game.WaitForFile(Path.Combine(data.Path, "room.png"), Step);
         Escape();
         Assert.True(game.WaitForOutput("Scene Opened `Pause_game`", Step), game.Stdout);
-        WaitForFile(Path.Combine(data.Path, "paused.png"), game);
+        game.WaitForFile(Path.Combine(data.Path, "paused.png"), Step);
         Escape();
         Assert.True(game.WaitForOutput("Scene Closed `Pause_game`", Step), game.Stdout);
         Thread.Sleep(1000);
 
-        Click(window, at["Pause Icon"]);
+        Xdo.Click(x11.Display, window, at["Pause Icon"]);
         Assert.True(game.WaitForOutput("Scene Opened `Pause_game`", Step, occurrence: 2), game.Stdout);
         Thread.Sleep(500);
-        Click(window, at["Main Menu"]);
+        Xdo.Click(x11.Display, window, at["Main Menu"]);
         Assert.True(game.WaitForOutput("Scene Closed `Workshop`", Step), game.Stdout);
         int code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
@@ -74,26 +74,6 @@ public class PauseWindowTests(XvfbFixture x11)
     }
 
     private void Escape() => Xdo.Run(x11.Display, "keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
-
-    private void Click(string window, Vector2 p)
-    {
-        Xdo.Run(x11.Display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
-        Thread.Sleep(100);
-        Xdo.Run(x11.Display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Thread.Sleep(400);
-    }
-
-    private static void WaitForFile(string file, OstrelProcess game)
-    {
-        var until = DateTime.UtcNow + Step;
-        while (!File.Exists(file) && DateTime.UtcNow < until && !game.HasExited)
-        {
-            Thread.Sleep(100);
-        }
-
-        Thread.Sleep(300); // let the writer finish
-        Assert.True(File.Exists(file), "no " + Path.GetFileName(file) + "\n" + game.Stdout + "\n" + game.Stderr);
-    }
 
     private static double Mean(PngImage image)
     {

@@ -39,24 +39,24 @@ public class PlayWindowTests(XvfbFixture x11)
         Xdo.Run(x11.Display, "windowfocus", "--sync", window);
         Thread.Sleep(1500);
 
-        Click(window, at["NewGame"]);
-        WaitForFile(Path.Combine(data.Path, "before.png"), game);
+        Xdo.Click(x11.Display, window, at["NewGame"]);
+        game.WaitForFile(Path.Combine(data.Path, "before.png"), Step);
 
-        Click(window, at["Floor"]);
+        Xdo.Click(x11.Display, window, at["Floor"]);
         Thread.Sleep(3000);
-        Click(window, at["Screwdriver"]);
-        WaitForFile(Path.Combine(data.Path, "picked.png"), game);
+        Xdo.Click(x11.Display, window, at["Screwdriver"]);
+        game.WaitForFile(Path.Combine(data.Path, "picked.png"), Step);
 
         // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
-        Click(window, at["Slot 0"]);
-        Click(window, at["Drawer"]);
+        Xdo.Click(x11.Display, window, at["Slot 0"]);
+        Xdo.Click(x11.Display, window, at["Drawer"]);
         Assert.True(game.WaitForOutput("Ada: Four screws out, and the drawer slides open.", Step), game.Stdout);
-        Click(window, at["Drawer"]);
+        Xdo.Click(x11.Display, window, at["Drawer"]);
         Assert.True(game.WaitForOutput("Ada: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
-        Click(window, at["Slot 1"]);
-        Click(window, at["Fuse Box"]);
+        Xdo.Click(x11.Display, window, at["Slot 1"]);
+        Xdo.Click(x11.Display, window, at["Fuse Box"]);
         Assert.True(game.WaitForOutput("Ada: Click. The lights are back!", Step), game.Stdout);
-        Click(window, at["Door"]);
+        Xdo.Click(x11.Display, window, at["Door"]);
         Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
 
@@ -65,27 +65,6 @@ public class PlayWindowTests(XvfbFixture x11)
         Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
         Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
         Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
-    }
-
-    private void Click(string window, Vector2 p)
-    {
-        // No --sync: it waits for the pointer to move, which never happens when it is already there.
-        Xdo.Run(x11.Display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
-        Thread.Sleep(100);
-        Xdo.Run(x11.Display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Thread.Sleep(400);
-    }
-
-    private static void WaitForFile(string file, OstrelProcess game)
-    {
-        var until = DateTime.UtcNow + Step;
-        while (!File.Exists(file) && DateTime.UtcNow < until && !game.HasExited)
-        {
-            Thread.Sleep(100);
-        }
-
-        Thread.Sleep(300); // let the writer finish
-        Assert.True(File.Exists(file), "no " + Path.GetFileName(file) + "\n" + game.Stdout + "\n" + game.Stderr);
     }
 
     private static bool Differs(PngImage a, PngImage b, int x0, int y0, int w, int h)

@@ -30,6 +30,16 @@ public static class Xdo
         return output.Result;
     }
 
+    /// <summary>Moves the pointer to a point of the window and clicks there, as a person would.</summary>
+    public static void Click(string display, string window, System.Numerics.Vector2 p)
+    {
+        // No --sync: it waits for the pointer to move, which never happens when it is already there.
+        Run(display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
+        Thread.Sleep(100);
+        Run(display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        Thread.Sleep(400);
+    }
+
     /// <summary>The id of the game's window, waiting until it is mapped.</summary>
     public static string FindWindow(string display) =>
         Run(display, "search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
