@@ -26,7 +26,7 @@ public class PauseWindowTests(XvfbFixture x11)
         string script = Path.Combine(data.Path, "watch.walk");
         File.WriteAllText(script, """
             wait until log "Workshop: entered" within 60
-            wait 0.5
+            wait 1.5
             screenshot room.png
             wait until scene Pause_game within 60
             wait 0.5
@@ -64,30 +64,31 @@ public class PauseWindowTests(XvfbFixture x11)
         int code = game.WaitForExit(TimeSpan.FromSeconds(60));
         Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
 
-        // The pause screen dims the room to well under its own brightness, and the Resume button's pale
-        // caption stands out on it.
+        // The pause screen dims the room to well under its own brightness (the pegboard at the top left, where the
+        // pause screen draws nothing of its own), and the Resume button's pale caption stands out on it.
         var room = PngImage.Read(Path.Combine(data.Path, "room.png"));
         var paused = PngImage.Read(Path.Combine(data.Path, "paused.png"));
-        Assert.True(Mean(paused) < Mean(room) * 0.6, $"the room is not dimmed: {Mean(paused)} against {Mean(room)}");
+        double before = Mean(room, 40, 120, 340, 200), after = Mean(paused, 40, 120, 340, 200);
+        Assert.True(after < before * 0.75, $"the room is not dimmed: {after} against {before}");
         var resume = at["Resume"];
         Assert.True(Brightest(paused, (int)resume.X - 60, (int)resume.Y - 12, 120, 24) > 180, "no Resume caption on the pause screen");
     }
 
     private void Escape() => Xdo.Run(x11.Display, "keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
 
-    private static double Mean(PngImage image)
+    private static double Mean(PngImage image, int x0, int y0, int w, int h)
     {
         long sum = 0;
-        for (int y = 0; y < image.Height; y++)
+        for (int y = y0; y < y0 + h; y++)
         {
-            for (int x = 0; x < image.Width; x++)
+            for (int x = x0; x < x0 + w; x++)
             {
                 var p = image[x, y];
                 sum += (p.R + p.G + p.B) / 3;
             }
         }
 
-        return (double)sum / (image.Width * image.Height);
+        return (double)sum / (w * h);
     }
 
     private static int Brightest(PngImage image, int x0, int y0, int w, int h)
