@@ -125,6 +125,19 @@ public sealed class PauseGameTests : IDisposable
         Assert.Equal(1f, Runtime.Clock.TimeScale);
         host.RunFrames(30);
         Assert.False(Icon.IsShow);
+
+        // Continue: the room is as usable as before the pause that was never resumed.
+        host.RunFrames(60);
+        Tap("Main Menu Canvas/MainMenu/StartScreen/Buttons/Resume");
+        Assert.True(host.RunUntil(() => Open("Workshop") && !Open("Main_menu"), 600), "Continue did not reopen the room");
+        host.RunFrames(90);
+        Assert.True(IconShown);
+        Assert.True(Runtime.FindObjectOfType<OstrelEngine.Items.InventoryView>()!.IsInventoryShown());
+        var ada = Runtime.FindObjectOfType<OstrelEngine.Interaction.PlayerView>()!;
+        var start = ada.PlayerPosition;
+        host.TapWorld(new Vector2(1.9f, -2.8f)); // open floor, right of where Ada starts
+        host.RunFrames(90);
+        Assert.True(ada.PlayerPosition.X > start.X + 2f, "Ada did not walk after the return from the menu");
         Assert.Equal(0, host.Host.ErrorCount);
     }
 
