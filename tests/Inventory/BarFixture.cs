@@ -18,6 +18,8 @@ using OstrelEngine.Tests.Runtime;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
+using OstrelEngine.Tests.Scenes;
+
 namespace OstrelEngine.Tests.Inventory;
 
 /// <summary>
@@ -205,14 +207,7 @@ public sealed class BarFixture : IDisposable
         new SceneObject("Root", scene).AddComponent<QuenmarPart1FrameworkRoot>();
 
         var cover = new SceneObject("SceneController", scene);
-        var group = cover.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var image = cover.AddComponent<UIImage>();
-        image.Color = new Color(0, 0, 0, 0);
-        Controller = cover.AddComponent<SceneControllerView>();
-        Controller.regularSceneFadeCanvasGroup = group;
-        Controller.regularSceneFadeImage = image;
-        Controller.fadeDuration = 0.1f;
+        Controller = TestSceneController.AddTo(cover, 0.1f);
 
         var canvas = new SceneObject("Inventory Canvas", scene);
         canvas.AddComponent<Canvas>().SortingOrder = 10;

@@ -15,6 +15,8 @@ using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
+using OstrelEngine.Tests.Scenes;
+
 namespace OstrelEngine.Tests.Menus;
 
 /// <summary>
@@ -67,14 +69,7 @@ internal sealed class MainMenuFixture : IDisposable
             new SceneObject("Game State", persistent).AddComponent<GameStateView>();
             var cover = new SceneObject("Scene Controller", persistent);
             cover.AddComponent<Canvas>().SortingOrder = 50;
-            var group = cover.AddComponent<CanvasGroup>();
-            group.BlocksRaycasts = false;
-            var image = cover.AddComponent<UIImage>();
-            image.Color = new Color(0, 0, 0, 0);
-            Controller = cover.AddComponent<SceneControllerView>();
-            Controller.regularSceneFadeCanvasGroup = group;
-            Controller.regularSceneFadeImage = image;
-            Controller.fadeDuration = 0.1f;
+            Controller = TestSceneController.AddTo(cover, 0.1f);
             new SceneObject("Game Starter", persistent).AddComponent<GameStarterView>();
             Assert.True(Runtime.RunUntil(() => IsOpen("Assets/Scenes/Main_menu.scene"), 120));
         }

@@ -98,14 +98,9 @@ public sealed class SceneFixture : IDisposable
 
         var cover = new SceneObject("SceneController", first);
         persistentRoots.Add(cover);
-        Group = cover.AddComponent<CanvasGroup>();
-        Group.BlocksRaycasts = false;
-        Cover = cover.AddComponent<UIImage>();
-        Cover.Color = new Color(0, 0, 0, 0);
-        Controller = cover.AddComponent<SceneControllerView>();
-        Controller.regularSceneFadeCanvasGroup = Group;
-        Controller.regularSceneFadeImage = Cover;
-        Controller.fadeDuration = 0.25f;
+        Controller = TestSceneController.AddTo(cover, 0.25f);
+        Group = Controller.regularSceneFadeCanvasGroup!;
+        Cover = Controller.regularSceneFadeImage!;
         Dispatcher = context.Dispatcher;
 
         Dispatcher.AddListener(FrameworkEvents.BEFORE_SCENE_OPEN, OnBeforeSceneOpenDispatched);

@@ -82,14 +82,7 @@ public sealed class StartFlowFixture : IDisposable
 
         Persistent(new SceneObject("Game State", persistent)).AddComponent<GameStateView>();
         var cover = Persistent(new SceneObject("SceneController", persistent));
-        var group = cover.AddComponent<CanvasGroup>();
-        group.BlocksRaycasts = false;
-        var image = cover.AddComponent<UIImage>();
-        image.Color = new Color(0, 0, 0, 0);
-        Controller = cover.AddComponent<SceneControllerView>();
-        Controller.regularSceneFadeCanvasGroup = group;
-        Controller.regularSceneFadeImage = image;
-        Controller.fadeDuration = 0.1f;
+        Controller = TestSceneController.AddTo(cover, 0.1f);
 
         var layer = Persistent(new SceneObject("Popups", persistent));
         layer.AddComponent<Canvas>().SortingOrder = 100;
