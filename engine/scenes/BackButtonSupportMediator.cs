@@ -42,7 +42,8 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
     public void BackButtonPressed()
     {
         var runtime = View.Runtime;
-        if (sceneController != null && sceneController.currentlyOpeningScenes.ContainsValue(SceneType.Regular))
+        var controller = SceneController();
+        if (controller != null && controller.currentlyOpeningScenes.ContainsValue(SceneType.Regular))
         {
             return;
         }
@@ -102,17 +103,24 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
     /// <summary>Pauses when a room is open and the pause screen is neither open nor on its way.</summary>
     public void ShowPauseSceneIfNotOpenedAndIfRegularScene()
     {
-        if (sceneController == null || !sceneController.openedScenes.ContainsKey(SceneType.Regular))
+        var controller = SceneController();
+        if (controller == null || !controller.openedScenes.ContainsKey(SceneType.Regular))
         {
             return;
         }
 
         string? pausePath = GameSettings.Instance?.pauseScene?.scenePath;
-        if (string.IsNullOrEmpty(pausePath) || sceneController.IsOpenedOrOpening(pausePath))
+        if (string.IsNullOrEmpty(pausePath) || controller.IsOpenedOrOpening(pausePath))
         {
             return;
         }
 
         GameEvents.current.PauseIconClickedEvent();
     }
+
+    // Looked up again when the one found at registration is gone or was not there yet.
+    private SceneControllerView? SceneController() =>
+        sceneController != null && !sceneController.IsDestroyed
+            ? sceneController
+            : sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
 }

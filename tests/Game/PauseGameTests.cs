@@ -91,6 +91,19 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
+    public void The_window_losing_focus_in_a_room_pauses_the_game()
+    {
+        InWorkshop();
+        host.SetFocused(false);
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        host.SetFocused(true);
+        host.RunFrames(10);
+        Assert.True(Open("Pause_game"));
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
     public void A_tap_on_the_pause_icon_pauses_only_once_it_has_faded_in()
     {
         GameContent.StartInRoom(host, Workshop);
