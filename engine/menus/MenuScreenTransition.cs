@@ -13,7 +13,6 @@ namespace OstrelEngine.Menus;
 /// </summary>
 public sealed class MenuScreenTransition : Component
 {
-    private readonly List<Tween> running = new();
     private Vector2 restingPosition;
     private bool rested;
 
@@ -76,19 +75,8 @@ public sealed class MenuScreenTransition : Component
         Run(TweenSystem.For(Runtime).To(() => target.Alpha, v => target.Alpha = v, alpha, seconds).SetEase(ease));
     }
 
-    private void Run(Tween tween)
-    {
-        tween.SetUnscaled().SetTarget(this);
-        running.Add(tween);
-    }
+    private void Run(Tween tween) => tween.SetUnscaled().SetTarget(this);
 
-    private void Stop()
-    {
-        foreach (var tween in running)
-        {
-            tween.Kill();
-        }
-
-        running.Clear();
-    }
+    // Every tween started here has this transition as its target.
+    private void Stop() => TweenSystem.For(Runtime).Kill(this);
 }

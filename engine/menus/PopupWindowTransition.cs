@@ -13,7 +13,6 @@ namespace OstrelEngine.Menus;
 /// </summary>
 public sealed class PopupWindowTransition : Component
 {
-    private readonly List<Tween> running = new();
     private Vector2 restingPosition;
     private bool rested;
 
@@ -79,19 +78,8 @@ public sealed class PopupWindowTransition : Component
         }
     }
 
-    private void Run(Tween tween)
-    {
-        tween.SetUnscaled().SetTarget(this);
-        running.Add(tween);
-    }
+    private void Run(Tween tween) => tween.SetUnscaled().SetTarget(this);
 
-    private void Stop()
-    {
-        foreach (var tween in running)
-        {
-            tween.Kill();
-        }
-
-        running.Clear();
-    }
+    // Every tween started here has this transition as its target.
+    private void Stop() => TweenSystem.For(Runtime).Kill(this);
 }
