@@ -40,7 +40,7 @@ public class InformAboutOverridingGameCommand : Command
             Release();
             StartOver();
         };
-        exit.Clicked += () => Fail();
+        exit.Clicked += () => Cancel();
         Retain();
     }
 

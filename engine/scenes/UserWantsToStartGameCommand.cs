@@ -53,8 +53,8 @@ public class UserWantsToStartGameCommand : Command
     }
 
     /// <summary>
-    /// The restart chapter after a corrupted save: the one at the unlocked count, which can equal the number
-    /// of chapters when all are unlocked, so it is kept within the chapters.
+    /// The restart chapter after a corrupted save, "the latest chapter you unlocked": the unlocked count is a
+    /// count from the first chapter, so the last unlocked one is at the count less one, kept within the chapters.
     /// </summary>
     public static Chapter RestartChapter(Chapter[] chapters, int chaptersUnlocked)
     {
@@ -63,7 +63,7 @@ public class UserWantsToStartGameCommand : Command
             throw new FrameworkException("The game settings have no chapters.");
         }
 
-        return chapters[Math.Clamp(chaptersUnlocked, 0, chapters.Length - 1)];
+        return chapters[Math.Clamp(chaptersUnlocked - 1, 0, chapters.Length - 1)];
     }
 
     // The scene is chosen before the state is emptied, so a chapter without scenes does not cost the save.
@@ -104,7 +104,7 @@ public class UserWantsToStartGameCommand : Command
         var popup = PopupService.CreatePopup(TranslationService.Translate(CorruptedTitleLabel), TranslationService.Translate(CorruptedMessageLabel));
         var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
         var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
-        exit.Clicked += () => Fail();
+        exit.Clicked += () => Cancel();
         ok.Clicked += () =>
         {
             StartAt(scene);

@@ -73,7 +73,9 @@ public sealed class StartFlowTests : IDisposable
         Assert.Empty(f.Started);
         Assert.True(f.IsOpen(StartFlowFixture.MainMenu));
         Assert.Equal(save, File.ReadAllText(f.SavePath));
-        Assert.True(f.Runtime.Log.Contains("Command `InformAboutOverridingGameCommand` failed on `ON_CLICK_NEW_GAME`; the rest of its sequence does not run.", LogLevel.Error));
+        // The player's cancel ends the command as failed, but it is no fault: nothing at error level.
+        Assert.True(f.Runtime.Log.Contains("Command `InformAboutOverridingGameCommand` was cancelled on `ON_CLICK_NEW_GAME`; the rest of its sequence does not run.", LogLevel.Info));
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.StartsWith("Command `", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -119,7 +121,7 @@ public sealed class StartFlowTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptedSaveIsReportedAndOkRestartsAtTheUnlockedChapter()
+    public void ACorruptedSaveIsReportedAndOkRestartsAtTheLastUnlockedChapter()
     {
         const string damaged = "{\"gameState\":{\"version\":\"2\",\"playerPos\":\"{\\\"posit";
         File.WriteAllText(f.SavePath, damaged);
@@ -135,9 +137,9 @@ public sealed class StartFlowTests : IDisposable
 
         f.Tap(popup.okButton!);
 
-        // One chapter unlocked: the restart is at position 1, the second chapter.
-        Assert.Equal(StartFlowFixture.Room2, Assert.Single(f.Started).scenePath);
-        Assert.True(f.IsOpen(StartFlowFixture.Room2));
+        // One chapter unlocked: the popup promises "the latest chapter you unlocked", the first one.
+        Assert.Equal(StartFlowFixture.Room1, Assert.Single(f.Started).scenePath);
+        Assert.True(f.IsOpen(StartFlowFixture.Room1));
         Assert.False(f.State.IsAnyGameSaved());
         Assert.True(f.State.IsLoaded);
         Assert.Empty(f.State.Inventory.GetAllItems());
@@ -155,12 +157,13 @@ public sealed class StartFlowTests : IDisposable
         Assert.True(f.IsOpen(StartFlowFixture.MainMenu));
         Assert.Equal("garbage", File.ReadAllText(f.SavePath));
         Assert.False(f.State.IsLoaded);
-        Assert.True(f.Runtime.Log.Contains("Command `UserWantsToStartGameCommand` failed on `USER_WANTS_TO_START_GAME`; the rest of its sequence does not run.", LogLevel.Error));
+        Assert.True(f.Runtime.Log.Contains("Command `UserWantsToStartGameCommand` was cancelled on `USER_WANTS_TO_START_GAME`; the rest of its sequence does not run.", LogLevel.Info));
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.StartsWith("Command `", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(1, false, StartFlowFixture.Room2)]
-    [InlineData(2, false, StartFlowFixture.Room3)]
+    [InlineData(1, false, StartFlowFixture.Room1)]
+    [InlineData(2, false, StartFlowFixture.Room2)]
     [InlineData(3, false, StartFlowFixture.Room3)]
     [InlineData(1, true, StartFlowFixture.Room1)]
     public void TheCorruptedSaveRestartStaysWithinTheChapters(int unlocked, bool oneChapter, string room)
@@ -179,11 +182,11 @@ public sealed class StartFlowTests : IDisposable
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
     [InlineData(3, 2)]
     [InlineData(100, 2)]
-    public void TheRestartChapterIsTheUnlockedCountKeptWithinTheChapters(int unlocked, int index)
+    public void TheRestartChapterIsTheLastUnlockedChapterKeptWithinTheChapters(int unlocked, int index)
     {
         Chapter[] chapters = [new() { name = "1" }, new() { name = "2" }, new() { name = "3" }];
 
