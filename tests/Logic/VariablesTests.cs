@@ -187,10 +187,22 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_asset_the_missing_message_is_logged()
+    public void Without_the_asset_the_missing_message_is_logged_once_however_often_flags_are_read()
     {
         AllLevelsVariables.Instance = null;
+        var flags = new Variables();
+
         Assert.Null(AllLevelsVariables.Instance);
-        Assert.True(runtime.Log.Contains("AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions."));
+        Assert.Null(AllLevelsVariables.Instance);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Throws<GameLogicException>(() => flags.GetState("workshop", "fuse"));
+        }
+
+        Assert.Single(runtime.Log.Recent, e => e.Message == "AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions.");
+
+        // The asset that arrives later (set by the content) is used from then on.
+        AllLevelsVariables.Instance = Tree();
+        Assert.False(flags.GetState("workshop", "fuse"));
     }
 }
