@@ -12,7 +12,7 @@ namespace OstrelEngine.Scenes;
 /// <summary>
 /// Prepares the game state for a new game, a restart at a chapter or the resumption of the save, then asks
 /// the scene controller for the first scene with "START_GAME". A save that cannot be read is reported and,
-/// once the player accepts, replaced by a fresh game at the latest unlocked chapter.
+/// once the player accepts, set aside for a fresh game at the last unlocked chapter.
 /// </summary>
 public class UserWantsToStartGameCommand : Command
 {
@@ -98,6 +98,7 @@ public class UserWantsToStartGameCommand : Command
 
     private void Recover(CorruptedSaveGameException e)
     {
+        Log.Warning(e.Message);
         Dispatcher.Dispatch(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, new CorruptedSaveGameOccuredEventData { fileContents = e.fileContents });
         var scene = FirstScene(RestartChapter(Settings().chapters, GlobalSettings.Instance.ChaptersUnlocked));
 
@@ -107,6 +108,8 @@ public class UserWantsToStartGameCommand : Command
         exit.Clicked += () => Cancel();
         ok.Clicked += () =>
         {
+            // The damaged file is kept beside the new game rather than deleted by it.
+            GameStateService.SetAsideSave();
             StartAt(scene);
             Release();
         };
