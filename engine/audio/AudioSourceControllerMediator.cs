@@ -10,19 +10,12 @@ public class AudioSourceControllerMediator : Mediator<AudioSourceControllerView>
 {
     public override void OnRegister()
     {
-        Dispatcher.AddListener(FrameworkEvents.VOLUME_CHANGE, UpdateVolume);
-        GameEvents.current.GamePaused += OnPauseGame;
-        GameEvents.current.ResumeGameFromPause += OnResumeGame;
+        Listen(Dispatcher.Subscribe(FrameworkEvents.VOLUME_CHANGE, UpdateVolume));
+        Listen(GameEvents.current.GamePaused, OnPauseGame);
+        Listen(GameEvents.current.ResumeGameFromPause, OnResumeGame);
     }
 
     public override void OnStart() => UpdateVolume();
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.VOLUME_CHANGE, UpdateVolume);
-        GameEvents.current.GamePaused -= OnPauseGame;
-        GameEvents.current.ResumeGameFromPause -= OnResumeGame;
-    }
 
     public void UpdateVolume()
     {

@@ -10,16 +10,9 @@ public class VideoPlayerControllerMediator : Mediator<VideoPlayerControllerView>
     public override void OnRegister()
     {
         UpdateVolume();
-        Dispatcher.AddListener(FrameworkEvents.VOLUME_CHANGE, UpdateVolume);
-        GameEvents.current.GamePaused += OnPauseGame;
-        GameEvents.current.ResumeGameFromPause += OnResumeGame;
-    }
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.VOLUME_CHANGE, UpdateVolume);
-        GameEvents.current.GamePaused -= OnPauseGame;
-        GameEvents.current.ResumeGameFromPause -= OnResumeGame;
+        Listen(Dispatcher.Subscribe(FrameworkEvents.VOLUME_CHANGE, UpdateVolume));
+        Listen(GameEvents.current.GamePaused, OnPauseGame);
+        Listen(GameEvents.current.ResumeGameFromPause, OnResumeGame);
     }
 
     public void UpdateVolume() => View.videoPlayer?.SetDirectAudioVolume(0, View.baseVolume * GlobalSettings.Instance.MusicVolume);

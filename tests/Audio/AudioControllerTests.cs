@@ -143,7 +143,7 @@ public sealed class AudioControllerTests : IDisposable
         var view = Video(1f, frames: 10);
         var player = view.videoPlayer!;
         int ends = 0;
-        player.loopPointReached += _ => ends++;
+        using var counting = player.loopPointReached.Subscribe(_ => ends++);
         f.Audio.Run(0.625f);
         Assert.True(player.IsPlaying);
 

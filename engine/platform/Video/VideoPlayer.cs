@@ -27,7 +27,7 @@ public sealed class VideoPlayer : Component
     public bool isLooping;
 
     /// <summary>Raised when the video reaches its end (every pass, when it loops).</summary>
-    public event Action<VideoPlayer>? loopPointReached;
+    public Signal<VideoPlayer> loopPointReached { get; } = new();
 
     public bool IsPlaying { get; private set; }
 
@@ -139,7 +139,7 @@ public sealed class VideoPlayer : Component
                 StopSound();
             }
 
-            loopPointReached?.Invoke(this);
+            loopPointReached.Invoke(this);
             return;
         }
 
