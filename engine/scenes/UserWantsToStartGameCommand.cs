@@ -105,14 +105,14 @@ public class UserWantsToStartGameCommand : Command
         var popup = PopupService.CreatePopup(TranslationService.Translate(CorruptedTitleLabel), TranslationService.Translate(CorruptedMessageLabel));
         var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
         var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
-        exit.Clicked += () => Cancel();
-        ok.Clicked += () =>
+        popup.Listen(exit.Clicked, () => Cancel());
+        popup.Listen(ok.Clicked, () =>
         {
             // The damaged file is kept beside the new game rather than deleted by it.
             GameStateService.SetAsideSave();
             StartAt(scene);
             Release();
-        };
+        });
         Retain();
     }
 
