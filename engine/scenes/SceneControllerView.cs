@@ -337,14 +337,8 @@ public class SceneControllerView : EventView
 
     protected override void OnViewAwake()
     {
-        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
-        Runtime.Scenes.SceneLoaded += SetLastOpenedZoom;
-    }
-
-    protected override void OnViewDestroy()
-    {
-        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        Runtime.Scenes.SceneLoaded -= SetLastOpenedZoom;
+        Listen(Runtime.Scenes.SceneLoaded, OnSceneLoaded);
+        Listen(Runtime.Scenes.SceneLoaded, SetLastOpenedZoom);
     }
 
     /// <summary>Finishes an open: checks the scene was asked for and has the requested type, then announces it and uncovers a room.</summary>

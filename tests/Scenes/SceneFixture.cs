@@ -72,7 +72,7 @@ public sealed class SceneFixture : IDisposable
             pagerScene = new SceneReference(PagerScene),
         };
         Runtime.Assets.Register(GameSettings.AssetName, Settings);
-        Runtime.Assets.Released += a => Record("released " + a);
+        Runtime.Assets.Released.Subscribe(a => Record("released " + a));
 
         Source = new CodeSceneSource()
             .Add(MainMenu, s => Build(s).AddComponent<InitializeMainMenuCanvasView>())
@@ -104,11 +104,11 @@ public sealed class SceneFixture : IDisposable
         Dispatcher = context.Dispatcher;
 
         Dispatcher.AddListener(FrameworkEvents.BEFORE_SCENE_OPEN, OnBeforeSceneOpenDispatched);
-        GameEvents.current.BeforeSceneOpen += OnBeforeSceneOpen;
-        GameEvents.current.AfterSceneOpen += OnAfterSceneOpen;
-        GameEvents.current.BeforeSceneClose += OnBeforeSceneClose;
-        GameEvents.current.AfterSceneClosed += OnAfterSceneClosed;
-        GameEvents.current.ChapterUnlocked += OnChapterUnlocked;
+        GameEvents.current.BeforeSceneOpen.Subscribe(OnBeforeSceneOpen);
+        GameEvents.current.AfterSceneOpen.Subscribe(OnAfterSceneOpen);
+        GameEvents.current.BeforeSceneClose.Subscribe(OnBeforeSceneClose);
+        GameEvents.current.AfterSceneClosed.Subscribe(OnAfterSceneClosed);
+        GameEvents.current.ChapterUnlocked.Subscribe(OnChapterUnlocked);
         Runtime.RunFrames(1);
     }
 
@@ -163,11 +163,11 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Dispatcher.RemoveListener(FrameworkEvents.BEFORE_SCENE_OPEN, OnBeforeSceneOpenDispatched);
-        GameEvents.current.BeforeSceneOpen -= OnBeforeSceneOpen;
-        GameEvents.current.AfterSceneOpen -= OnAfterSceneOpen;
-        GameEvents.current.BeforeSceneClose -= OnBeforeSceneClose;
-        GameEvents.current.AfterSceneClosed -= OnAfterSceneClosed;
-        GameEvents.current.ChapterUnlocked -= OnChapterUnlocked;
+        GameEvents.current.BeforeSceneOpen.Unsubscribe(OnBeforeSceneOpen);
+        GameEvents.current.AfterSceneOpen.Unsubscribe(OnAfterSceneOpen);
+        GameEvents.current.BeforeSceneClose.Unsubscribe(OnBeforeSceneClose);
+        GameEvents.current.AfterSceneClosed.Unsubscribe(OnAfterSceneClosed);
+        GameEvents.current.ChapterUnlocked.Unsubscribe(OnChapterUnlocked);
 
         // Destroying the persistent objects removes the mediators' hub subscriptions.
         foreach (var root in persistentRoots)
