@@ -35,7 +35,7 @@ public class CountdownMediator : Mediator<CountdownView>
 
     public static long ConvertToTimestamp(DateTime value) => (value.ToUniversalTime().Ticks - UnixEpochTicks) / 10000000;
 
-    public override void OnRegister() => View.Ticked = Refresh;
+    public override void OnRegister() => Listen(View.Ticked, Refresh);
 
     public override void OnStart() => timestampToCountdown = ReadRemoteValue(View.remoteConfigVariableName) ?? NoTimestamp;
 

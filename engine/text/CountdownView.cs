@@ -23,8 +23,8 @@ public class CountdownView : View
 
     public SceneObject? otherButtons;
 
-    /// <summary>Called once per frame; the mediator sets it to redraw the screen then.</summary>
-    internal Action? Ticked { get; set; }
+    /// <summary>Raised once per frame; the mediator redraws the screen then.</summary>
+    public Signal Ticked { get; } = new();
 
-    protected override void Update() => Ticked?.Invoke();
+    protected override void Update() => Ticked.Invoke();
 }

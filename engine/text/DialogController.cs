@@ -8,22 +8,7 @@ namespace OstrelEngine.Text;
 /// <summary>Clears the speech bubbles as soon as the player character moves: a remark belongs to where it was said.</summary>
 public class DialogController : Component
 {
-    private bool subscribed;
-
-    protected override void Start()
-    {
-        GameEvents.current.PlayerMoved += PlayerMoved;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribed)
-        {
-            GameEvents.current.PlayerMoved -= PlayerMoved;
-            subscribed = false;
-        }
-    }
+    protected override void Start() => Listen(GameEvents.current.PlayerMoved, PlayerMoved);
 
     public void PlayerMoved(Vector3 playerPos)
     {

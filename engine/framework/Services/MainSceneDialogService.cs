@@ -40,7 +40,7 @@ public class MainSceneDialogService : IDialogService
         string text = dialogText.Replace(TranslateTextMediator.NoBreakSpan, "\u00A0", StringComparison.Ordinal);
         string wrapped = WordWrap.Wrap(text, BREAK_LINE_THRESHOLD, MAX_WORD_LENGHT_SUPPORTED);
         var bubble = bubbles.AddBubble(null, wrapped, SpeechBubbleType.Normal, 0, default, Vector2.Zero);
-        bubble.SubscribeUpdate(b => FollowOrigin(b, origin, sceneCamera, bubbles.Camera));
+        bubble.Listen(bubble.Updated, b => FollowOrigin(b, origin, sceneCamera, bubbles.Camera));
     }
 
     /// <summary>Puts the bubble over the origin point as the scene's camera shows it, in the bubbles' camera's world.</summary>

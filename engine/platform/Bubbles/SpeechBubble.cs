@@ -10,7 +10,6 @@ namespace OstrelEngine.Platform.Bubbles;
 /// </summary>
 public sealed class SpeechBubble : Component
 {
-    private readonly List<Action<SpeechBubble>> updateHandlers = new();
 
     /// <summary>The text as shown (line breaks included).</summary>
     public string Text { get; internal set; } = string.Empty;
@@ -37,43 +36,8 @@ public sealed class SpeechBubble : Component
     /// <summary>The panel's rectangle in canvas units, as placed this frame.</summary>
     public Rect CanvasRect => Outline.CanvasRect;
 
-    /// <summary>
-    /// Calls the handler once per frame, before the bubble is placed, for as long as the bubble lives or
-    /// until the returned handle is disposed.
-    /// </summary>
-    public IDisposable SubscribeUpdate(Action<SpeechBubble> handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        updateHandlers.Add(handler);
-        return new Unsubscriber(() => updateHandlers.Remove(handler));
-    }
+    /// <summary>Raised once per frame with the bubble, before it is placed, for as long as it lives.</summary>
+    public Signal<SpeechBubble> Updated { get; } = new();
 
-    internal void RaiseUpdate()
-    {
-        // A handler may unsubscribe itself (or another) while the list is walked.
-        foreach (var handler in updateHandlers.ToArray())
-        {
-            try
-            {
-                handler(this);
-            }
-            catch (Exception e)
-            {
-                Runtime.Log.Exception(e, this);
-            }
-        }
-    }
-
-    protected internal override void OnDestroy() => updateHandlers.Clear();
-
-    private sealed class Unsubscriber(Action undo) : IDisposable
-    {
-        private Action? undo = undo;
-
-        public void Dispose()
-        {
-            undo?.Invoke();
-            undo = null;
-        }
-    }
+    internal void RaiseUpdate() => Updated.InvokeGuarded(this, e => Runtime.Log.Exception(e, this));
 }
