@@ -54,6 +54,9 @@ public sealed class Routine : IWaitable
 
     public bool IsDone { get; private set; }
 
+    /// <summary>The exception that ended the routine, if one did; it has been logged.</summary>
+    public Exception? Error { get; private set; }
+
     public void Stop()
     {
         IsDone = true;
@@ -85,6 +88,7 @@ public sealed class Routine : IWaitable
             catch (Exception e)
             {
                 Owner.Runtime.Log.Exception(e, Owner);
+                Error = e;
                 Stop();
                 return false;
             }
