@@ -118,15 +118,15 @@ public sealed class Routine : IWaitable
                     continue;
                 case WaitForSeconds w:
                     {
-                        float until = clock.Time + w.Seconds;
-                        resumeWhen = () => clock.Time >= until;
+                        double until = clock.TimeAsDouble + w.Seconds;
+                        resumeWhen = () => clock.TimeAsDouble >= until;
                         return true;
                     }
 
                 case WaitForSecondsRealtime w:
                     {
-                        float until = clock.RealtimeSinceStartup + w.Seconds;
-                        resumeWhen = () => clock.RealtimeSinceStartup >= until;
+                        double until = clock.RealtimeSinceStartupAsDouble + w.Seconds;
+                        resumeWhen = () => clock.RealtimeSinceStartupAsDouble >= until;
                         return true;
                     }
 
