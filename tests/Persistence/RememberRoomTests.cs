@@ -135,7 +135,7 @@ public class RememberRoomTests
         f.Furnish = scene =>
         {
             Hatch(scene, activeOnStart);
-            scene.RootObjects.Single(o => o.Name == "Hatch").GetComponent<RememberGameObjectView>()!.onInitialized += () => restored++;
+            scene.RootObjects.Single(o => o.Name == "Hatch").GetComponent<RememberGameObjectView>()!.onInitialized.Subscribe(() => restored++);
         };
         f.GameState.InitializeEmpty();
         if (text != null)

@@ -21,7 +21,7 @@ public sealed class BackButtonSupportTests : IDisposable
         back = f.AddPersistent("Back Button").AddComponent<BackButtonSupportView>();
         f.AddPersistent("Time Scale").AddComponent<TimeScaleController>();
         f.Runtime.RunFrames(1);
-        GameEvents.current.GamePaused += CountPause;
+        GameEvents.current.GamePaused.Subscribe(CountPause);
     }
 
     /// <summary>How many times the game was paused.</summary>
@@ -29,7 +29,7 @@ public sealed class BackButtonSupportTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.GamePaused -= CountPause;
+        GameEvents.current.GamePaused.Unsubscribe(CountPause);
         f.Dispose();
     }
 
@@ -114,15 +114,10 @@ public sealed class BackButtonSupportTests : IDisposable
         f.Settings.pauseScene = new SceneReference("Assets/Scenes/Missing_Pause_game.scene");
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         int resumes = 0;
-        GameEvents.current.ResumeGameFromPause += CountResume;
-        try
+        using (GameEvents.current.ResumeGameFromPause.Subscribe(() => resumes++))
         {
             PressBack();
             f.Runtime.RunFrames(3);
-        }
-        finally
-        {
-            GameEvents.current.ResumeGameFromPause -= CountResume;
         }
 
         Assert.Equal(1, Pauses);
@@ -134,8 +129,6 @@ public sealed class BackButtonSupportTests : IDisposable
         // The room is settled again, so the next back key pauses again.
         PressBack();
         Assert.Equal(2, Pauses);
-
-        void CountResume() => resumes++;
     }
 
     [Fact]
@@ -204,7 +197,7 @@ public sealed class BackButtonSupportTests : IDisposable
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.OpenAndSettle(SceneFixture.InnerZoom, SceneType.InnerZoom);
         var down = new List<SceneType>();
-        GameEvents.current.OnBackgroundPointerDown += Down;
+        GameEvents.current.OnBackgroundPointerDown.Subscribe(Down);
         try
         {
             var inner = f.Loaded(SceneFixture.InnerZoom)!.GetAllOfType<ZoomBackgroundController>().Single();
@@ -215,7 +208,7 @@ public sealed class BackButtonSupportTests : IDisposable
         }
         finally
         {
-            GameEvents.current.OnBackgroundPointerDown -= Down;
+            GameEvents.current.OnBackgroundPointerDown.Unsubscribe(Down);
         }
 
         Assert.Equal(new[] { SceneType.InnerZoom }, down);
