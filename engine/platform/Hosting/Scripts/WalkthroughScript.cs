@@ -24,7 +24,7 @@ public sealed class WalkthroughScript
     /// <summary>The longest wait or time limit a step may ask for, so every run ends.</summary>
     public const float MaxSeconds = 3600f;
 
-    private const string StepList = "tap, back, key, type, wait, expect, screenshot";
+    private const string StepList = "tap, back, key, type, wait, expect, close, screenshot";
 
     private WalkthroughScript(string fileName, IReadOnlyList<WalkthroughStep> steps)
     {
@@ -76,6 +76,7 @@ public sealed class WalkthroughScript
             "wait" => Wait(line, text),
             "expect" => Expect(line, text),
             "screenshot" => Screenshot(line, text),
+            "close" => CloseZoom(line, text),
             _ => throw line.Fail($"unknown step \"{verb}\"; steps are {StepList}"),
         };
     }
@@ -200,8 +201,14 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilObject, line.LineNumber, text) { Target = name, Seconds = limit ?? DefaultTimeLimit };
             }
 
+            case "zoom":
+            {
+                var (scene, limit) = line.Name("wait until zoom needs a scene path or name", limited: true);
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilZoom, line.LineNumber, text) { Target = scene, Seconds = limit ?? DefaultTimeLimit };
+            }
+
             default:
-                throw line.Fail($"wait until needs flag, scene, log or object, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, zoom, log or object, not \"{what}\"");
         }
     }
 
@@ -250,8 +257,14 @@ public sealed class WalkthroughScript
             case "object":
                 return ExpectObject(line, text);
 
+            case "zoom":
+            {
+                var (scene, _) = line.Name("expect zoom needs a scene path or name", limited: false);
+                return new WalkthroughStep(WalkthroughStepKind.ExpectZoom, line.LineNumber, text) { Target = scene };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, log, no log or object, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log or object, not \"{what}\"");
         }
     }
 
@@ -279,6 +292,18 @@ public sealed class WalkthroughScript
         }
 
         return new WalkthroughStep(WalkthroughStepKind.ExpectObject, line.LineNumber, text) { Target = target, Expected = active };
+    }
+
+    private static WalkthroughStep CloseZoom(WalkthroughLine line, string text)
+    {
+        string? what = line.Word();
+        if (!string.Equals(what, "zoom", StringComparison.OrdinalIgnoreCase))
+        {
+            throw line.Fail($"close needs \"zoom\", not \"{what}\"");
+        }
+
+        float? limit = line.Limit();
+        return new WalkthroughStep(WalkthroughStepKind.CloseZoom, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
     }
 
     private static WalkthroughStep Screenshot(WalkthroughLine line, string text)

@@ -28,11 +28,20 @@ public enum WalkthroughStepKind
     WaitUntilScene,
     WaitUntilLog,
     WaitUntilObject,
+
+    /// <summary>Waits until the scene is open as a close-up.</summary>
+    WaitUntilZoom,
     ExpectFlag,
     ExpectItem,
     ExpectScene,
     ExpectLog,
     ExpectObject,
+
+    /// <summary>The scene is open as a close-up now.</summary>
+    ExpectZoom,
+
+    /// <summary>Taps the backdrop of the innermost close-up, where nothing else covers it.</summary>
+    CloseZoom,
 
     /// <summary>Saves the frame as a PNG; skipped (and logged) without a window.</summary>
     Screenshot,
