@@ -24,25 +24,13 @@ public class ReturnFromZoomIconMediator : Mediator<ReturnFromZoomIconView>
     public override void OnRegister()
     {
         var hub = GameEvents.current;
-        hub.AfterSceneOpen += CheckAndAddToStackIfSceneIsZoom;
-        hub.BeforeSceneClose += CheckAndRemoveFromStackIfSceneIsRegular;
-        hub.ConversationStarted += BlockIconIfSceneIsZoom;
-        hub.ConversationFinished += UnBlockIconIfSceneIsZoom;
-        hub.DisableZoomExit += BlockAbilityToExitZoom;
-        hub.EnableZoomExit += EnableAbilityToExitZoom;
-        hub.OnBackgroundPointerDown += OnBackgroundPointerDown;
-    }
-
-    public override void OnRemove()
-    {
-        var hub = GameEvents.current;
-        hub.AfterSceneOpen -= CheckAndAddToStackIfSceneIsZoom;
-        hub.BeforeSceneClose -= CheckAndRemoveFromStackIfSceneIsRegular;
-        hub.ConversationStarted -= BlockIconIfSceneIsZoom;
-        hub.ConversationFinished -= UnBlockIconIfSceneIsZoom;
-        hub.DisableZoomExit -= BlockAbilityToExitZoom;
-        hub.EnableZoomExit -= EnableAbilityToExitZoom;
-        hub.OnBackgroundPointerDown -= OnBackgroundPointerDown;
+        Listen(hub.AfterSceneOpen, CheckAndAddToStackIfSceneIsZoom);
+        Listen(hub.BeforeSceneClose, CheckAndRemoveFromStackIfSceneIsRegular);
+        Listen(hub.ConversationStarted, BlockIconIfSceneIsZoom);
+        Listen(hub.ConversationFinished, UnBlockIconIfSceneIsZoom);
+        Listen(hub.DisableZoomExit, BlockAbilityToExitZoom);
+        Listen(hub.EnableZoomExit, EnableAbilityToExitZoom);
+        Listen(hub.OnBackgroundPointerDown, OnBackgroundPointerDown);
     }
 
     public void CheckAndAddToStackIfSceneIsZoom(string sceneName, SceneType sceneType)

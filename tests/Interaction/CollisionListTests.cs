@@ -13,7 +13,7 @@ public sealed class CollisionListTests : IDisposable
     private readonly PhysicsFixture f = new();
     private readonly CollisionList list;
     private readonly List<int> announced = new();
-    private readonly Action<CollisionList> onUpdate;
+    private readonly IDisposable subscription;
 
     public CollisionListTests()
     {
@@ -21,17 +21,16 @@ public sealed class CollisionListTests : IDisposable
         box.Size = new Vector2(2, 2);
         list = area.AddComponent<CollisionList>();
         list.ComponentName = "Particle";
-        onUpdate = l =>
+        subscription = GameEvents.current.CollisionListUpdate.Subscribe(l =>
         {
             if (l == list)
             {
                 announced.Add(l.currentCollisions.Count);
             }
-        };
-        GameEvents.current.CollisionListUpdate += onUpdate;
+        });
     }
 
-    public void Dispose() => GameEvents.current.CollisionListUpdate -= onUpdate;
+    public void Dispose() => subscription.Dispose();
 
     [Fact]
     public void An_object_with_two_colliders_entering_is_listed_once_and_announced_once()
