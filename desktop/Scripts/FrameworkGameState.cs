@@ -5,6 +5,7 @@ using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting.Scripts;
 using OstrelEngine.Scenes;
+using OstrelEngine.Text;
 
 namespace OstrelDesktop.Scripts;
 
@@ -20,6 +21,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     private readonly GameRuntime? runtime;
     private readonly Func<IGameStateService?> find;
     private readonly Func<IGameStateService, Inventory?> inventoryOf;
+    private readonly Func<ITranslationService?> translations;
     private string findProblem = string.Empty;
 
     /// <summary>Reads the state of the game running in this runtime.</summary>
@@ -28,6 +30,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         this.runtime = runtime;
         find = () => FromRoot(runtime);
         inventoryOf = InventoryMember;
+        translations = () => runtime.FindObjectOfType<FrameworkRoot>()?.context?.InjectionBinder.GetInstance<ITranslationService>();
     }
 
     /// <summary>
@@ -38,6 +41,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     {
         this.find = find;
         this.inventoryOf = inventoryOf ?? InventoryMember;
+        translations = static () => null;
     }
 
     public bool? ReadFlag(string category, string id, out string problem)
@@ -128,6 +132,26 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         var controller = runtime?.FindObjectOfType<SceneControllerView>();
         problem = controller == null ? "no scene controller in the loaded scenes" : string.Empty;
         return controller;
+    }
+
+    public string? Translate(string label, out string problem)
+    {
+        if (translations() is not { } service)
+        {
+            problem = "no translation service: no game root with a context in the loaded scenes";
+            return null;
+        }
+
+        try
+        {
+            problem = string.Empty;
+            return service.Translate(label);
+        }
+        catch (Exception e)
+        {
+            problem = $"the label {label} cannot be translated: {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>The inventory the game state owns.</summary>

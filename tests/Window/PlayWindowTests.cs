@@ -27,7 +27,7 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until scene Workshop within 60
             wait 1.5
             screenshot before.png
-            wait until log "Ada: My old screwdriver. Into the bag with it." within 60
+            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 60
             wait 1
             screenshot picked.png
             wait until log "Scene Opened `Workbench`" within 60
@@ -57,14 +57,14 @@ public class PlayWindowTests(XvfbFixture x11)
         game.WaitForFile(Path.Combine(data.Path, "bench.png"), Step);
         Xdo.Click(x11.Display, window, at["Slot 0"]);
         Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: Four screws out, and the drawer slides open.", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: Four screws out, and the drawer slides open.", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Fuse In Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Backdrop"]);
         Assert.True(game.WaitForOutput("Closing scene Zoom", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Slot 1"]);
         Xdo.Click(x11.Display, window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("Ada: Click. The lights are back!", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: Click. The lights are back!", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Door"]);
         Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -207,8 +207,18 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilZoom, line.LineNumber, text) { Target = scene, Seconds = limit ?? DefaultTimeLimit };
             }
 
+            case "conversation":
+            {
+                if (!string.Equals(line.Word(), "ends", StringComparison.OrdinalIgnoreCase))
+                {
+                    throw line.Fail("wait until conversation needs \"ends\"");
+                }
+
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilConversationEnds, line.LineNumber, text) { Seconds = line.Limit() ?? DefaultTimeLimit };
+            }
+
             default:
-                throw line.Fail($"wait until needs flag, scene, zoom, log or object, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, zoom, log, object or conversation, not \"{what}\"");
         }
     }
 
@@ -263,8 +273,15 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.ExpectZoom, line.LineNumber, text) { Target = scene };
             }
 
+            case "bubble":
+            {
+                string shown = line.Quoted("the bubble's text");
+                line.End();
+                return new WalkthroughStep(WalkthroughStepKind.ExpectBubble, line.LineNumber, text) { Target = shown };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log or object, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"{what}\"");
         }
     }
 
