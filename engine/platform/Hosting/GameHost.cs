@@ -43,6 +43,9 @@ public sealed class GameHost : IDisposable
 
     public Scene? FirstScene { get; private set; }
 
+    /// <summary>Where the report of the last crash went: the local file, or "sent to `host`".</summary>
+    public string? CrashReportWhere { get; private set; }
+
     /// <summary>
     /// Plugs the sources in and opens the first scene. A first scene that cannot be opened is logged
     /// as an error and an empty scene opens instead, so the runtime always has an active scene.
@@ -59,6 +62,8 @@ public sealed class GameHost : IDisposable
         {
             Runtime.Application.DataFolder = setup.DataFolder;
         }
+
+        Runtime.Services.ConfigureFromDataFolder();
 
         if (setup.BuildList != null)
         {
@@ -95,6 +100,7 @@ public sealed class GameHost : IDisposable
         {
             LastFrameException = e;
             Runtime.Log.Exception(e);
+            ReportCrash(e);
             return false;
         }
         finally
@@ -109,6 +115,20 @@ public sealed class GameHost : IDisposable
         Runtime.FrameEnded -= Draw;
         Runtime.Shutdown();
         Runtime.Log.Written -= CountErrors;
+    }
+
+    /// <summary>An exception that escaped the frame ends the game: report it and say where the report went.</summary>
+    private void ReportCrash(Exception crash)
+    {
+        try
+        {
+            CrashReportWhere = Runtime.Services.CrashReports.Report(crash);
+            Runtime.Log.Error("The game crashed; the crash report was " + (CrashReportWhere.StartsWith("sent", StringComparison.Ordinal) ? CrashReportWhere : $"written to `{CrashReportWhere}`") + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error("The game crashed, and the crash report could not be written: " + e.Message);
+        }
     }
 
     private Scene OpenFirstScene()
