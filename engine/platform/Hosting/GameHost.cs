@@ -123,7 +123,8 @@ public sealed class GameHost : IDisposable
         try
         {
             CrashReportWhere = Runtime.Services.CrashReports.Report(crash);
-            Runtime.Log.Error("The game crashed; the crash report was " + (CrashReportWhere.StartsWith("sent", StringComparison.Ordinal) ? CrashReportWhere : $"written to `{CrashReportWhere}`") + ".");
+            // Information, not another error: the exception itself was just logged and counted.
+            Runtime.Log.Info("The game crashed; the crash report was " + (CrashReportWhere.StartsWith("sent", StringComparison.Ordinal) ? CrashReportWhere : $"written to `{CrashReportWhere}`") + ".");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
