@@ -71,23 +71,23 @@ public class IconMediator : Mediator<IconView>
             ?? throw new GameLogicException("Interaction icon `" + View.Name + "` has no interactable on its object.");
 
         var events = GameEvents.current;
-        events.ConversationStarted += OnConversationStarted;
-        events.ConversationFinished += OnUnsuspendEvent;
-        events.GamePaused += OnSuspendEvent;
-        events.ResumeGameFromPause += OnUnsuspendEvent;
-        events.BeforeSceneOpen += OnBeforeSceneOpen;
-        events.BeforeSceneClose += OnBeforeSceneClose;
-        events.DisableInteractables += Suspend;
-        events.EnableInteractables += UnSuspend;
-        events.AfterSceneOpen += OnAfterSceneOpen;
-        events.ConditionChange += OnConditionChange;
-        events.InteractableObjectClicked += OnInteractableObjectClicked;
-        events.AllSlotsDeselected += ValidateCurrentOnClickCondition;
-        events.InventoryItemClicked += OnInventoryItemClicked;
-        interactableView.onClicked += OnInteractableClicked;
-        interactableView.onIsEnabledChanged += OnIsEnabledChanged;
-        interactableView.onCollisionEnter += OnContactEnter;
-        interactableView.onCollisionExit += OnContactExit;
+        Listen(events.ConversationStarted, OnConversationStarted);
+        Listen(events.ConversationFinished, OnUnsuspendEvent);
+        Listen(events.GamePaused, OnSuspendEvent);
+        Listen(events.ResumeGameFromPause, OnUnsuspendEvent);
+        Listen(events.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(events.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(events.DisableInteractables, Suspend);
+        Listen(events.EnableInteractables, UnSuspend);
+        Listen(events.AfterSceneOpen, OnAfterSceneOpen);
+        Listen(events.ConditionChange, OnConditionChange);
+        Listen(events.InteractableObjectClicked, OnInteractableObjectClicked);
+        Listen(events.AllSlotsDeselected, ValidateCurrentOnClickCondition);
+        Listen(events.InventoryItemClicked, OnInventoryItemClicked);
+        Listen(interactableView.onClicked, OnInteractableClicked);
+        Listen(interactableView.onIsEnabledChanged, OnIsEnabledChanged);
+        Listen(interactableView.onCollisionEnter, OnContactEnter);
+        Listen(interactableView.onCollisionExit, OnContactExit);
         isInitialized = true;
     }
 
@@ -98,33 +98,6 @@ public class IconMediator : Mediator<IconView>
         {
             UpdateState(false);
         }
-    }
-
-    public override void OnRemove()
-    {
-        if (interactableView == null)
-        {
-            return;
-        }
-
-        var events = GameEvents.current;
-        events.ConversationStarted -= OnConversationStarted;
-        events.ConversationFinished -= OnUnsuspendEvent;
-        events.GamePaused -= OnSuspendEvent;
-        events.ResumeGameFromPause -= OnUnsuspendEvent;
-        events.BeforeSceneOpen -= OnBeforeSceneOpen;
-        events.BeforeSceneClose -= OnBeforeSceneClose;
-        events.DisableInteractables -= Suspend;
-        events.EnableInteractables -= UnSuspend;
-        events.AfterSceneOpen -= OnAfterSceneOpen;
-        events.ConditionChange -= OnConditionChange;
-        events.InteractableObjectClicked -= OnInteractableObjectClicked;
-        events.AllSlotsDeselected -= ValidateCurrentOnClickCondition;
-        events.InventoryItemClicked -= OnInventoryItemClicked;
-        interactableView.onClicked -= OnInteractableClicked;
-        interactableView.onIsEnabledChanged -= OnIsEnabledChanged;
-        interactableView.onCollisionEnter -= OnContactEnter;
-        interactableView.onCollisionExit -= OnContactExit;
     }
 
     /// <summary>Shows the icon when its interactable is enabled, nothing suspends it and the player is near (or it always shows).</summary>

@@ -19,13 +19,13 @@ public sealed class Inventory : IGameStateElement, IDisposable
     public readonly int maxCapacity;
 
     private readonly List<string> items = new();
-    private bool disposed;
+    private readonly IDisposable followingChapters;
 
     public Inventory(int slotsCount)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(slotsCount);
         maxCapacity = slotsCount;
-        GameEvents.current.ChapterChanged += OnChapterChanged;
+        followingChapters = GameEvents.current.ChapterChanged.Subscribe(OnChapterChanged);
     }
 
     /// <summary>Appends an identity in the next free slot; fails when full (checked first) or when already held.</summary>
@@ -132,14 +132,7 @@ public sealed class Inventory : IGameStateElement, IDisposable
     }
 
     /// <summary>Stops following chapter changes; the event hub would otherwise keep this inventory alive.</summary>
-    public void Dispose()
-    {
-        if (!disposed)
-        {
-            disposed = true;
-            GameEvents.current.ChapterChanged -= OnChapterChanged;
-        }
-    }
+    public void Dispose() => followingChapters.Dispose();
 
     private static List<string> Parse(string serialized)
     {

@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
 
@@ -16,7 +17,7 @@ public class SettingsScreenView : View
     public MultiImageButton? backButton;
 
     /// <summary>Raised when the screen is left back to the main menu's start screen.</summary>
-    public event Action? onClickBackMainMenu;
+    public Signal onClickBackMainMenu { get; } = new();
 
     public bool Show
     {
@@ -25,22 +26,14 @@ public class SettingsScreenView : View
     }
 
     /// <summary>Leaves the screen for the start screen without applying a language change (the device's back button).</summary>
-    public void OnClickBackMainMenuDontSave() => onClickBackMainMenu?.Invoke();
+    public void OnClickBackMainMenuDontSave() => onClickBackMainMenu.Invoke();
 
     protected override void OnViewAwake()
     {
         animator = SceneObject.GetComponent<Animator>();
         if (backButton != null)
         {
-            backButton.Clicked += OnClickBackMainMenuDontSave;
-        }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        if (backButton != null)
-        {
-            backButton.Clicked -= OnClickBackMainMenuDontSave;
+            Listen(backButton.Clicked, OnClickBackMainMenuDontSave);
         }
     }
 }

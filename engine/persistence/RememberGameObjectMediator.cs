@@ -21,13 +21,12 @@ public class RememberGameObjectMediator : Mediator<RememberGameObjectView>
 
     public override void OnRegister()
     {
-        View.onChangedByReaction += OnChangedByReaction;
+        Listen(View.onChangedByReaction, OnChangedByReaction);
         Dispatcher.AddListener(FrameworkEvents.ON_BEFORE_SAVE, OnBeforeSave);
     }
 
     public override void OnRemove()
     {
-        View.onChangedByReaction -= OnChangedByReaction;
         Dispatcher.RemoveListener(FrameworkEvents.ON_BEFORE_SAVE, OnBeforeSave);
     }
 

@@ -26,16 +26,9 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
     public override void OnRegister()
     {
         sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
-        View.BackPressed += BackButtonPressed;
-        View.FocusChanged += OnApplicationFocus;
-        View.PauseChanged += OnApplicationPause;
-    }
-
-    public override void OnRemove()
-    {
-        View.BackPressed -= BackButtonPressed;
-        View.FocusChanged -= OnApplicationFocus;
-        View.PauseChanged -= OnApplicationPause;
+        Listen(View.BackPressed, BackButtonPressed);
+        Listen(View.FocusChanged, OnApplicationFocus);
+        Listen(View.PauseChanged, OnApplicationPause);
     }
 
     /// <summary>The back key went down: the first of the cases below that applies.</summary>

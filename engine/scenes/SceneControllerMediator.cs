@@ -61,18 +61,15 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
 
     public override void OnRegister()
     {
-        GameEvents.current.OnBackgroundClicked += OnBackgroundClicked;
-        GameEvents.current.GamePaused += OnPauseIconClicked;
-        GameEvents.current.ResumeGameFromPause += ResumeGame;
+        Listen(GameEvents.current.OnBackgroundClicked, OnBackgroundClicked);
+        Listen(GameEvents.current.GamePaused, OnPauseIconClicked);
+        Listen(GameEvents.current.ResumeGameFromPause, ResumeGame);
         Dispatcher.AddListener(FrameworkEvents.START_GAME, StartGame);
         Dispatcher.AddListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
     }
 
     public override void OnRemove()
     {
-        GameEvents.current.OnBackgroundClicked -= OnBackgroundClicked;
-        GameEvents.current.GamePaused -= OnPauseIconClicked;
-        GameEvents.current.ResumeGameFromPause -= ResumeGame;
         Dispatcher.RemoveListener(FrameworkEvents.START_GAME, StartGame);
         Dispatcher.RemoveListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
     }

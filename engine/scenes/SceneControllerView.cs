@@ -7,6 +7,7 @@ using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 
@@ -43,9 +44,6 @@ public class SceneControllerView : EventView
 
     /// <summary>Normalised paths from the start of their open until the runtime reports them loaded.</summary>
     public readonly Dictionary<string, SceneType> currentlyOpeningScenes = new();
-
-    /// <summary>The music and sound channels silenced on chapter changes; none while no audio manager is plugged in.</summary>
-    public static ISceneAudio? Audio { get; set; }
 
     private GameSettings Settings => GameState.GameSettings
         ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");
@@ -337,14 +335,8 @@ public class SceneControllerView : EventView
 
     protected override void OnViewAwake()
     {
-        Runtime.Scenes.SceneLoaded += OnSceneLoaded;
-        Runtime.Scenes.SceneLoaded += SetLastOpenedZoom;
-    }
-
-    protected override void OnViewDestroy()
-    {
-        Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        Runtime.Scenes.SceneLoaded -= SetLastOpenedZoom;
+        Listen(Runtime.Scenes.SceneLoaded, OnSceneLoaded);
+        Listen(Runtime.Scenes.SceneLoaded, SetLastOpenedZoom);
     }
 
     /// <summary>Finishes an open: checks the scene was asked for and has the requested type, then announces it and uncovers a room.</summary>
@@ -529,10 +521,12 @@ public class SceneControllerView : EventView
         }
     }
 
+    /// <summary>Silences the music and sound-effect channels of this runtime's audio (scene sources go with their scenes).</summary>
     private void StopAudio()
     {
-        Audio?.StopMusic();
-        Audio?.StopAllSoundEffects();
+        var audio = AudioManager.Of(Runtime);
+        audio.Music.Stop();
+        audio.Effects.StopAll();
     }
 
     private void SetCoverBlocks(bool blocks)

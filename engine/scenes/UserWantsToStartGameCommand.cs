@@ -104,12 +104,12 @@ public class UserWantsToStartGameCommand : Command
         var popup = PopupService.CreatePopup(TranslationService.Translate(CorruptedTitleLabel), TranslationService.Translate(CorruptedMessageLabel));
         var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
         var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
-        exit.Clicked += () => Fail();
-        ok.Clicked += () =>
+        popup.Listen(exit.Clicked, () => Fail());
+        popup.Listen(ok.Clicked, () =>
         {
             StartAt(scene);
             Release();
-        };
+        });
         Retain();
     }
 

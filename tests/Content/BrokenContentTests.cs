@@ -92,7 +92,7 @@ public class BrokenContentTests
         using var content = new TempContent();
         var path = content.Scene("Broken", SceneWith(Probe("\"count\": \"five\"")));
         var loadedScenes = new List<Scene>();
-        content.Runtime.Scenes.SceneLoaded += loadedScenes.Add;
+        content.Runtime.Scenes.SceneLoaded.Subscribe(loadedScenes.Add);
 
         var op = content.Runtime.Scenes.LoadSceneAsync(path);
         content.Runtime.Step(1f / 60f);

@@ -137,14 +137,14 @@ public sealed class IconTests
             f.Selected = null;
             GameEvents.current.AllSlotsDeselectedEvent();
         };
-        GameEvents.current.InteractableObjectClicked += deselect;
+        GameEvents.current.InteractableObjectClicked.Subscribe(deselect);
         try
         {
             f.Tap(lamp);
         }
         finally
         {
-            GameEvents.current.InteractableObjectClicked -= deselect;
+            GameEvents.current.InteractableObjectClicked.Unsubscribe(deselect);
         }
 
         Assert.Equal(new[] { "look" }, f.Journal);

@@ -30,8 +30,8 @@ public sealed class InteractionFixture : IDisposable
         AllLevelsVariables.Instance = Flags();
         InventoryBarQuery.SelectedItem = () => Selected;
         InventoryBarQuery.Contains = item => Held.Contains(item);
-        GameEvents.current.InteractableObjectClickInitiated += OnInitiated;
-        GameEvents.current.InteractableObjectClicked += OnClicked;
+        GameEvents.current.InteractableObjectClickInitiated.Subscribe(OnInitiated);
+        GameEvents.current.InteractableObjectClicked.Subscribe(OnClicked);
 
         Persistent = Runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
         Root = new SceneObject("Root", Persistent).AddComponent<QuenmarPart1FrameworkRoot>();
@@ -141,8 +141,8 @@ public sealed class InteractionFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.InteractableObjectClickInitiated -= OnInitiated;
-        GameEvents.current.InteractableObjectClicked -= OnClicked;
+        GameEvents.current.InteractableObjectClickInitiated.Unsubscribe(OnInitiated);
+        GameEvents.current.InteractableObjectClicked.Unsubscribe(OnClicked);
 
         // Mediators leave the process-wide hub only when their objects go.
         foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())

@@ -21,7 +21,7 @@ public sealed class BackButtonSupportTests : IDisposable
         back = f.AddPersistent("Back Button").AddComponent<BackButtonSupportView>();
         f.AddPersistent("Time Scale").AddComponent<TimeScaleController>();
         f.Runtime.RunFrames(1);
-        GameEvents.current.GamePaused += CountPause;
+        GameEvents.current.GamePaused.Subscribe(CountPause);
     }
 
     /// <summary>How many times the game was paused.</summary>
@@ -29,7 +29,7 @@ public sealed class BackButtonSupportTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.GamePaused -= CountPause;
+        GameEvents.current.GamePaused.Unsubscribe(CountPause);
         f.Dispose();
     }
 
@@ -130,7 +130,7 @@ public sealed class BackButtonSupportTests : IDisposable
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.OpenAndSettle(SceneFixture.InnerZoom, SceneType.InnerZoom);
         var down = new List<SceneType>();
-        GameEvents.current.OnBackgroundPointerDown += Down;
+        GameEvents.current.OnBackgroundPointerDown.Subscribe(Down);
         try
         {
             var inner = f.Loaded(SceneFixture.InnerZoom)!.GetAllOfType<ZoomBackgroundController>().Single();
@@ -141,7 +141,7 @@ public sealed class BackButtonSupportTests : IDisposable
         }
         finally
         {
-            GameEvents.current.OnBackgroundPointerDown -= Down;
+            GameEvents.current.OnBackgroundPointerDown.Unsubscribe(Down);
         }
 
         Assert.Equal(new[] { SceneType.InnerZoom }, down);

@@ -11,6 +11,8 @@ public sealed class GameHost : IDisposable
     public const string EmptyScenePath = "Assets/Empty.scene";
 
     private readonly HostSetup setup;
+    private readonly IDisposable countingErrors;
+    private readonly IDisposable drawing;
     private bool started;
 
     public GameHost(GameRuntime runtime, IRenderBackend backend, HostSetup setup)
@@ -18,8 +20,8 @@ public sealed class GameHost : IDisposable
         Runtime = runtime;
         Backend = backend;
         this.setup = setup;
-        Runtime.Log.Written += CountErrors;
-        Runtime.FrameEnded += Draw;
+        countingErrors = Runtime.Log.Written.Subscribe(CountErrors);
+        drawing = Runtime.FrameEnded.Subscribe(Draw);
     }
 
     public GameRuntime Runtime { get; }
@@ -112,9 +114,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Stops drawing and counting, and destroys the run's objects so nothing of it stays hooked up.</summary>
     public void Dispose()
     {
-        Runtime.FrameEnded -= Draw;
+        drawing.Dispose();
         Runtime.Shutdown();
-        Runtime.Log.Written -= CountErrors;
+        countingErrors.Dispose();
     }
 
     /// <summary>An exception that escaped the frame ends the game: report it and say where the report went.</summary>

@@ -77,7 +77,7 @@ public sealed class GameRuntime
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Raised at the end of each frame, after destruction; the host draws then.</summary>
-    public event Action? FrameEnded;
+    public Signal FrameEnded { get; } = new();
 
     public static GameRuntime RequireCurrent() => Current ?? throw new InvalidOperationException("No game runtime exists.");
 
@@ -313,25 +313,10 @@ public sealed class GameRuntime
         }
     }
 
-    public void SafeInvoke<T>(Action<T>? handlers, T arg)
-    {
-        if (handlers == null)
-        {
-            return;
-        }
+    /// <summary>Raises a signal, logging (not propagating) what any subscriber throws.</summary>
+    public void SafeInvoke(Signal signal) => signal.InvokeGuarded(e => Log.Exception(e));
 
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(arg);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    public void SafeInvoke<T>(Signal<T> signal, T arg) => signal.InvokeGuarded(arg, e => Log.Exception(e));
 
     private void Tick(List<IFrameSystem> systems, float dt)
     {

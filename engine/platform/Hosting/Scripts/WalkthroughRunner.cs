@@ -21,6 +21,7 @@ public sealed class WalkthroughRunner : IDisposable
     private readonly GameRuntime runtime;
     private readonly WalkthroughScript script;
     private readonly List<LogEntry> lines = new();
+    private readonly IDisposable recording;
     private int logMark;
     private int stepIndex;
     private IEnumerator<bool>? current;
@@ -39,7 +40,7 @@ public sealed class WalkthroughRunner : IDisposable
 
         // Lines of a start that ran before the runner existed still count.
         lines.AddRange(runtime.Log.Recent.Where(e => e.Context != this));
-        runtime.Log.Written += Record;
+        recording = runtime.Log.Written.Subscribe(Record);
     }
 
     public IWalkthroughGameState? GameState { get; }
@@ -48,7 +49,7 @@ public sealed class WalkthroughRunner : IDisposable
     public IScreenshotTarget? Screenshots { get; set; }
 
     /// <summary>Told each step as it starts ("file:line: step").</summary>
-    public event Action<string>? StepStarted;
+    public Signal<string> StepStarted { get; } = new();
 
     public bool Finished => result != null;
 
@@ -103,7 +104,7 @@ public sealed class WalkthroughRunner : IDisposable
             if (current == null)
             {
                 stepStart = Now;
-                StepStarted?.Invoke($"{script.FileName}:{Step.LineNumber}: {Step.Text}");
+                StepStarted.Invoke($"{script.FileName}:{Step.LineNumber}: {Step.Text}");
                 current = Execute(Step).GetEnumerator();
             }
 
@@ -156,7 +157,7 @@ public sealed class WalkthroughRunner : IDisposable
 
     public void Dispose()
     {
-        runtime.Log.Written -= Record;
+        recording.Dispose();
         current?.Dispose();
     }
 
