@@ -54,7 +54,6 @@ public class FrameworkContext : MvcsContext
         MediationBinder.Bind<AnalyticsGoogleView, AnalyticsGoogleMediator>();
         MediationBinder.Bind<InitializeMainMenuCanvasView, InitializeMainMenuCanvasMediator>();
         MediationBinder.Bind<RemoteConfigView, RemoteConfigMediator>();
-        MediationBinder.Bind<AchievementToastView, AchievementToastMediator>();
         MediationBinder.Bind<PopupView, PopupMediator>();
         MediationBinder.Bind<PopupWindowView, PopupWindowMediator>();
         MediationBinder.Bind<BackButtonSupportView, BackButtonSupportMediator>();

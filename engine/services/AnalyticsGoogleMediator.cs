@@ -23,8 +23,8 @@ public class AnalyticsGoogleMediator : Mediator<AnalyticsGoogleView>
 
     public override void OnRegister()
     {
-        GameEvents.current.InventoryUpdated += OnInventoryUpdated;
-        GameEvents.current.AfterSceneOpen += OnAfterSceneOpen;
+        Listen(GameEvents.current.InventoryUpdated, OnInventoryUpdated);
+        Listen(GameEvents.current.AfterSceneOpen, OnAfterSceneOpen);
         listeners =
         [
             (FrameworkEvents.SHOWN_LOADING_SCREEN, _ => SendCustomEvent("Shown loading screen")),
@@ -45,8 +45,6 @@ public class AnalyticsGoogleMediator : Mediator<AnalyticsGoogleView>
 
     public override void OnRemove()
     {
-        GameEvents.current.InventoryUpdated -= OnInventoryUpdated;
-        GameEvents.current.AfterSceneOpen -= OnAfterSceneOpen;
         foreach (var (key, listener) in listeners)
         {
             Dispatcher.RemoveListener(key, listener);

@@ -13,8 +13,6 @@ public class CrashReportHandler : Component
     public const int CutLength = 1000;
     public const string TruncatedMark = "!truncated!";
 
-    private bool subscribed;
-
     /// <summary>Over 1024 characters: the first 1000 followed by "!truncated!"; shorter texts whole.</summary>
     public static string Cut(string text) => text.Length > MaxMetadataLength ? text[..CutLength] + TruncatedMark : text;
 
@@ -34,23 +32,9 @@ public class CrashReportHandler : Component
 
     protected override void Awake()
     {
-        Runtime.Scenes.SceneLoaded += OnSceneChanged;
-        Runtime.Scenes.SceneUnloaded += OnSceneChanged;
-        GameEvents.current.InventoryUpdated += SetInventoryMetadata;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        subscribed = false;
-        Runtime.Scenes.SceneLoaded -= OnSceneChanged;
-        Runtime.Scenes.SceneUnloaded -= OnSceneChanged;
-        GameEvents.current.InventoryUpdated -= SetInventoryMetadata;
+        Listen(Runtime.Scenes.SceneLoaded, OnSceneChanged);
+        Listen(Runtime.Scenes.SceneUnloaded, OnSceneChanged);
+        Listen(GameEvents.current.InventoryUpdated, SetInventoryMetadata);
     }
 
     private void OnSceneChanged(Scene scene) => SetScenesMetadata();

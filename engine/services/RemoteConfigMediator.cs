@@ -12,8 +12,6 @@ namespace OstrelEngine.Services;
 /// </summary>
 public class RemoteConfigMediator : Mediator<RemoteConfigView>
 {
-    private IDisposable? fetchCompleted;
-
     [Inject]
     public IGameStateService GameStateService { get; set; } = null!;
 
@@ -21,15 +19,13 @@ public class RemoteConfigMediator : Mediator<RemoteConfigView>
 
     public override void OnRegister()
     {
-        fetchCompleted = RemoteConfig.SubscribeFetchCompleted(ApplyRemoteSettings);
+        Listen(RemoteConfig.FetchCompleted, ApplyRemoteSettings);
         RemoteConfig.FetchConfigs(new UserAttributes(), new GameAttributes());
         Dispatcher.AddListener(FrameworkEvents.BEFORE_SCENE_OPEN, BeforeSceneOpen);
     }
 
     public override void OnRemove()
     {
-        fetchCompleted?.Dispose();
-        fetchCompleted = null;
         Dispatcher.RemoveListener(FrameworkEvents.BEFORE_SCENE_OPEN, BeforeSceneOpen);
     }
 

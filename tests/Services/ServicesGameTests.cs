@@ -252,7 +252,7 @@ public sealed class ServicesGameTests : IDisposable
 
         Assert.True(Logged(game, "Games service authenticated: True, social user authenticated: True."));
         Assert.True(Logged(game, "Achievement workshop_power reported progress 100.0f with response True."));
-        var toast = game.Runtime.FindObjectOfType<AchievementToastView>()!;
+        var toast = game.Runtime.FindObjectOfType<AchievementToast>()!;
         Assert.Equal("Achievement unlocked\nThe lights are back", toast.text!.Text);
         Assert.Equal(1f, toast.group!.Alpha);
         game.Host.RunFrames(300);

@@ -41,8 +41,8 @@ public interface IGamesServicesClient
     /// <summary>Reports progress (0 to 100) of an achievement; the answer says whether the service took it.</summary>
     void ReportProgress(string achievementId, double progress, Action<bool> answered);
 
-    /// <summary>Subscribes to achievements that became unlocked by a report (for showing it to the player).</summary>
-    IDisposable SubscribeUnlocked(Action<string> handler);
+    /// <summary>Raised with the id of an achievement that a report unlocked (for showing it to the player).</summary>
+    Signal<string> AchievementUnlocked { get; }
 }
 
 /// <summary>The platform's social layer: which games service is the active one and whether its user is signed in.</summary>
@@ -64,7 +64,6 @@ public sealed class LocalGamesServices : IGamesServicesClient
     public const string FileName = "achievements.json";
 
     private readonly GameRuntime runtime;
-    private readonly Subscribers<string> unlocked = new();
     private readonly object gate = new();
     private Dictionary<string, DateTimeOffset>? achievements;
     private Task writing = Task.CompletedTask;
@@ -106,12 +105,12 @@ public sealed class LocalGamesServices : IGamesServicesClient
             answered(true);
             if (isNew)
             {
-                unlocked.Raise(achievementId);
+                AchievementUnlocked.Invoke(achievementId);
             }
         });
     }
 
-    public IDisposable SubscribeUnlocked(Action<string> handler) => unlocked.Add(handler);
+    public Signal<string> AchievementUnlocked { get; } = new();
 
     /// <summary>The unlocked achievements and when, read from the file on first use.</summary>
     public Dictionary<string, DateTimeOffset> Unlocked => achievements ??= Load();

@@ -109,7 +109,6 @@ public sealed class RemoteConfigClient
     public const string CacheFileName = "remote-config.json";
 
     private readonly GameRuntime runtime;
-    private readonly Subscribers<ConfigResponse> completed = new();
     private ServiceSettings settings = ServiceSettings.None;
     private string? folder;
     private RuntimeConfig? cached;
@@ -126,8 +125,8 @@ public sealed class RemoteConfigClient
 
     public bool IsConfigured => settings.RemoteConfigAddress != null;
 
-    /// <summary>Subscribes to the end of every fetch (called on the frame thread); dispose to unsubscribe.</summary>
-    public IDisposable SubscribeFetchCompleted(Action<ConfigResponse> handler) => completed.Add(handler);
+    /// <summary>Raised on the frame thread at the end of every fetch.</summary>
+    public Signal<ConfigResponse> FetchCompleted { get; } = new();
 
     /// <summary>
     /// Starts a fetch; the answer comes on a later frame. The user's and the app's attributes are taken as the
@@ -260,6 +259,6 @@ public sealed class RemoteConfigClient
 
         lastProblem = problem;
 
-        completed.Raise(response);
+        FetchCompleted.Invoke(response);
     }
 }

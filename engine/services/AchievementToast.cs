@@ -1,13 +1,19 @@
 using System.Collections;
+using OstrelEngine.Framework;
 using OstrelEngine.Platform;
-using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Text;
 
 namespace OstrelEngine.Services;
 
-/// <summary>The small panel that tells the player an achievement was unlocked: a text that fades in, stays and fades out.</summary>
-public class AchievementToastView : View
+/// <summary>
+/// The small panel that tells the player an achievement was unlocked: "Achievement unlocked" and the
+/// achievement's translated title fade in, stay a moment and fade out; several wait their turn.
+/// </summary>
+public class AchievementToast : Component
 {
+    public const string UnlockedLabel = "label.Achievements.unlocked";
+
     public UIText? text;
 
     public CanvasGroup? group;
@@ -22,6 +28,15 @@ public class AchievementToastView : View
     private readonly Queue<string> waiting = new();
     private Routine? showing;
 
+    public void OnUnlocked(string achievementId)
+    {
+        var translation = Runtime.FindObjectOfType<FrameworkRoot>()?.context?.InjectionBinder.GetInstance<ITranslationService>();
+        string Translate(string label) => translation?.Translate(label) ?? label;
+        var title = achievements.FirstOrDefault(a => a.achievement?.googlePlayID == achievementId);
+        Show(Translate(UnlockedLabel) + "\n" + (title == null ? achievementId : Translate(title.titleLabel)));
+        Runtime.Log.Info("Achievement unlocked: " + achievementId);
+    }
+
     /// <summary>Shows the line, after the ones already waiting.</summary>
     public void Show(string line)
     {
@@ -31,6 +46,8 @@ public class AchievementToastView : View
             showing = StartRoutine(ShowWaiting());
         }
     }
+
+    protected override void Awake() => Listen(Runtime.Services.GamesServices.AchievementUnlocked, OnUnlocked);
 
     private IEnumerator ShowWaiting()
     {
