@@ -68,6 +68,9 @@ public sealed class GameRuntime
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The run's uniform random numbers; a test or a scripted run gives it a seed to repeat a run exactly.</summary>
+    public Random Random { get; set; } = new();
+
     /// <summary>Work other threads hand back to the frame thread (step 2 of <see cref="Step"/>).</summary>
     public FrameInbox Inbox { get; }
 
