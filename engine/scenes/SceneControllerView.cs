@@ -39,6 +39,9 @@ public class SceneControllerView : EventView
 
     public bool isFading;
 
+    /// <summary>True from the start of the return to the main menu until the menu's open has begun.</summary>
+    public bool leavingForMainMenu;
+
     /// <summary>One entry per open scene: its type and the normalised path it was opened with.</summary>
     public readonly Dictionary<SceneType, string> openedScenes = new();
 
@@ -220,6 +223,17 @@ public class SceneControllerView : EventView
     public bool IsInventoryZoomOpen() => openedScenes.ContainsKey(SceneType.InventoryZoom);
 
     public bool IsPagerOpen() => openedScenes.ContainsKey(SceneType.Pager);
+
+    /// <summary>
+    /// A room is open, loaded and uncovered, and no scene is opening nor the game leaving for the menu: the only
+    /// state in which the back key or a focus loss may pause.
+    /// </summary>
+    public bool IsRoomSettled() =>
+        !leavingForMainMenu
+        && !isFading
+        && currentlyOpeningScenes.Count == 0
+        && openedScenes.TryGetValue(SceneType.Regular, out var roomPath)
+        && CheckIfSceneIsOpened(roomPath);
 
     public bool IsOpenedOrOpening(string scenePath) =>
         currentlyOpeningScenes.ContainsKey(NormalizeScenePath(scenePath)) || FindLoadedScene(scenePath) != null;
@@ -408,6 +422,7 @@ public class SceneControllerView : EventView
 
     private IEnumerator UnloadAllScenesAndLoadPersistent()
     {
+        leavingForMainMenu = true;
         StopAudio();
         var scenes = Runtime.Scenes;
         for (int i = scenes.SceneCount - 1; i >= 1; i--)
@@ -444,6 +459,7 @@ public class SceneControllerView : EventView
         }
 
         openedScenes.Clear();
+        leavingForMainMenu = false;
         OpenScene(MainMenuPath(), SceneType.MainMenu, false);
     }
 

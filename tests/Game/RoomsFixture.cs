@@ -113,9 +113,10 @@ public sealed class RoomsFixture : IDisposable
         PlayerPrefsService.ResetStore();
     }
 
-    private void TapRect(SceneObject obj)
+    /// <summary>Taps a UI object at a share of its width (0 its left edge, 1 its right edge), half-way down.</summary>
+    public void TapRect(SceneObject obj, float across = 0.5f)
     {
         var rect = UILayout.RectOf(obj);
-        Host.TapCanvas(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+        Host.TapCanvas(new Vector2(rect.X + (rect.Width * across), rect.Y + (rect.Height / 2)));
     }
 }

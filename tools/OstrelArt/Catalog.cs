@@ -31,6 +31,11 @@ public static class Catalog
             yield return picture;
         }
 
+        foreach (var picture in SettingsArt.All())
+        {
+            yield return picture;
+        }
+
         foreach (var icon in IconPictures.All())
         {
             yield return icon;
