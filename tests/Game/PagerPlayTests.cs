@@ -58,9 +58,10 @@ public sealed class PagerPlayTests : IDisposable
         var flags = game.GameState.Variables;
         flags.SetState("workshop", "drawerOpen", true);
         OpenPager(game);
-        Assert.Equal(new[] { "Inside the drawer" }, Rows(game));
+        Assert.Equal(new[] { "Inside the drawer", "Grandpa's puzzle box" }, Rows(game));
         ClosePager(game);
 
+        flags.SetState("workshop", "boxOpen", true);
         flags.SetState("workshop", "fuseTaken", true);
         flags.SetState("workshop", "fuseFixed", true);
         flags.SetState("workshop", "lightsOn", true);
@@ -71,7 +72,7 @@ public sealed class PagerPlayTests : IDisposable
         flags.SetState("workshop", "radioPlaying", true);
         flags.SetState("workshop", "doorOpen", true);
         OpenPager(game);
-        Assert.Equal(new[] { "The street lamp", "The neighbour" }, Rows(game));
+        Assert.Equal(new[] { "The street lamp", "The gate code" }, Rows(game));
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }
 
@@ -83,6 +84,7 @@ public sealed class PagerPlayTests : IDisposable
         game.GameState.Variables.SetState("workshop", "fuseFixed", true);
         game.GameState.Variables.SetState("workshop", "drawerOpen", true);
         game.GameState.Variables.SetState("workshop", "fuseTaken", true);
+        game.GameState.Variables.SetState("workshop", "boxOpen", true);
         var opened = new List<Hint?>();
         var dispatcher = game.Runtime.FindObjectOfType<OstrelEngine.Framework.FrameworkRoot>()!.context!.Dispatcher;
         dispatcher.AddListener(FrameworkEvents.USER_OPENED_HINT, p => opened.Add(((UserOpenedHintEventData)p!).hint));
@@ -128,7 +130,7 @@ public sealed class PagerPlayTests : IDisposable
 
         ClosePager(game);
         OpenPager(game);
-        Assert.Equal(new[] { "Inside the drawer" }, Rows(game));
+        Assert.Equal(new[] { "Inside the drawer", "Grandpa's puzzle box" }, Rows(game));
     }
 
     [Fact]
