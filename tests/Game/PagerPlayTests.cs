@@ -126,7 +126,7 @@ public sealed class PagerPlayTests : IDisposable
         Assert.Equal(new[] { "The workbench drawer" }, Rows(game));
         Press(game, "Forward");
         game.Host.RunFrames(75);
-        Assert.StartsWith("The drawer is screwed shut.", PageText(game), StringComparison.Ordinal);
+        Assert.StartsWith("The workbench drawer is screwed shut.", PageText(game), StringComparison.Ordinal);
 
         ClosePager(game);
         OpenPager(game);
