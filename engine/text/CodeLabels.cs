@@ -1,5 +1,6 @@
 using OstrelEngine.Menus;
 using OstrelEngine.Scenes;
+using OstrelEngine.Services;
 
 namespace OstrelEngine.Text;
 
@@ -22,6 +23,7 @@ public static class CodeLabels
         CountdownMediator.NoInternetLabel,
         CountdownMediator.CountdownLabel,
         CountdownMediator.UpdateAvailableLabel,
+        AchievementToast.UnlockedLabel,
         .. CountdownMethods.UnitLabels,
     ];
 }
