@@ -19,7 +19,10 @@ if (!Directory.Exists(folder))
 
 // Touch the game's assembly so its types are known to the loader.
 _ = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
-var result = ContentCheck.Check(folder, OstrelEngine.Audio.TrackExtensions.ContentValidators, OstrelEngine.Text.CodeLabels.All);
+var result = ContentCheck.Check(
+    folder,
+    [.. OstrelEngine.Audio.TrackExtensions.ContentValidators, .. OstrelEngine.Persistence.SaveRenames.ContentValidators],
+    OstrelEngine.Text.CodeLabels.All);
 var errors = result.Errors;
 foreach (var error in errors)
 {
