@@ -1,4 +1,8 @@
+using OstrelDesktop.Scripts;
 using OstrelEngine.Framework.Settings;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Platform.Hosting.Scripts;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform.Services;
@@ -133,5 +137,24 @@ public sealed class ReactorHallTests : IDisposable
         game.TapAt("Menu Button");
         Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.GetSceneByName("Main_menu") != null, 60 * 30), "no menu\n" + Log(game));
         Assert.Equal(2, PlayerPrefsService.GetChaptersUnlocked());
+    }
+
+    [Theory]
+    [InlineData(7)]
+    [InlineData(11)]
+    public void The_whole_game_plays_from_New_game_to_the_menu_with_chapter_2_unlocked(int seed)
+    {
+        var runtime = new GameRuntime { Random = new Random(seed) };
+        string file = Path.Combine(RoomsContent.RepositoryRoot(), "game", "walkthroughs", "full.walk");
+        using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
+        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
+        var result = runner.Run(host);
+        Assert.True(result.Passed, result + "\n" + string.Join("\n", runtime.Log.Recent.TakeLast(30).Select(e => e.ToString())));
+        Assert.Equal(0, host.Host.ErrorCount);
+        Assert.Equal(2, PlayerPrefsService.GetChaptersUnlocked());
+        Assert.True(result.GameSeconds > 30, result.ToString());
+        Assert.True(((LocalGamesServices)runtime.Services.GamesServices).WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Contains("workshop_power", File.ReadAllText(Path.Combine(data.Path, LocalGamesServices.FileName)), StringComparison.Ordinal);
+        Assert.Contains("reactor_power", File.ReadAllText(Path.Combine(data.Path, LocalGamesServices.FileName)), StringComparison.Ordinal);
     }
 }
