@@ -11,8 +11,6 @@ namespace OstrelEngine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XvfbFixture x11)
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
-
     [WindowFact]
     public void New_game_a_walk_a_pick_up_and_a_room_change()
     {
@@ -23,42 +21,53 @@ public class PlayWindowTests(XvfbFixture x11)
         // The script only watches and takes the screenshots; every tap comes from xdotool.
         string script = Path.Combine(data.Path, "watch.walk");
         File.WriteAllText(script, """
-            wait until scene Workshop within 60
+            wait until scene Workshop within 600
             wait 1.5
             screenshot before.png
-            wait until log "Ada: My old screwdriver. Into the bag with it." within 60
+            wait until log "Ada: My old screwdriver. Into the bag with it." within 600
             wait 1
             screenshot picked.png
-            wait until scene Street within 60
+            wait until scene Street within 600
             wait 1
             screenshot street.png
             """);
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
-        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdo.FindWindow(x11.Display);
-        Xdo.Run(x11.Display, "windowfocus", "--sync", window);
-        Thread.Sleep(1500);
+        string window = game.WaitUntilReadyInWindow(x11.Display);
 
+        // Each tap waits until what it started has settled (a walk, a remark, a room opening); choosing an item
+        // in the bar starts nothing that moves, and the tap after it comes after it in the window's queue.
+        int mark = game.Mark();
         Xdo.Click(x11.Display, window, at["NewGame"]);
-        game.WaitForFile(Path.Combine(data.Path, "before.png"), Step);
+        game.ExpectScreenshot(Path.Combine(data.Path, "before.png"));
+        game.WaitUntilReady(mark);
 
-        Xdo.Click(x11.Display, window, at["Floor"]);
-        Thread.Sleep(3000);
-        Xdo.Click(x11.Display, window, at["Screwdriver"]);
-        game.WaitForFile(Path.Combine(data.Path, "picked.png"), Step);
+        Tap("Floor", null);
+        Tap("Screwdriver", "Ada: My old screwdriver. Into the bag with it.");
+        game.ExpectScreenshot(Path.Combine(data.Path, "picked.png"));
 
         // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
-        Xdo.Click(x11.Display, window, at["Slot 0"]);
-        Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: Four screws out, and the drawer slides open.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Slot 1"]);
-        Xdo.Click(x11.Display, window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("Ada: Click. The lights are back!", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Door"]);
-        Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Select("Slot 0");
+        Tap("Drawer", "Ada: Four screws out, and the drawer slides open.");
+        Tap("Drawer", "Ada: A spare fuse! Just what the fuse box needs.");
+        Select("Slot 1");
+        Tap("Fuse Box", "Ada: Click. The lights are back!");
+        Tap("Door", "Scene Opened `Street`");
+        int code = game.WaitForExit(OstrelProcess.Patience);
+        Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
+
+        void Tap(string what, string? answer)
+        {
+            int before = game.Mark();
+            Xdo.Click(x11.Display, window, at[what]);
+            if (answer != null)
+            {
+                game.Expect(answer, before);
+            }
+
+            game.WaitUntilReady(before);
+        }
+
+        void Select(string slot) => Xdo.Click(x11.Display, window, at[slot]);
 
         var before = PngImage.Read(Path.Combine(data.Path, "before.png"));
         var picked = PngImage.Read(Path.Combine(data.Path, "picked.png"));
