@@ -88,7 +88,7 @@ public static class DesktopApp
     {
         // Made before the game starts, so the lines of its start count for the log steps.
         using var runner = new WalkthroughRunner(runtime, script, new FrameworkGameState(runtime));
-        runner.StepStarted += step => output.WriteLine("Walkthrough: " + step);
+        runner.StepStarted.Subscribe(step => output.WriteLine("Walkthrough: " + step));
         int errorCount;
         LogEntry? firstError;
         if (options.Headless)

@@ -12,6 +12,8 @@ namespace OstrelDesktop;
 public static class GameWiring
 {
     /// <summary>The game layer's assembly, whose types content files may name.</summary>
+    private static IDisposable? consolePrinting;
+
     public static System.Reflection.Assembly? GameAssembly { get; private set; }
 
     /// <summary>
@@ -21,24 +23,20 @@ public static class GameWiring
     /// </summary>
     public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder)
     {
-        // The player's volume settings drive the runtime's audio (silent unless the window installed sound).
-        GlobalSettings.Audio = new AudioManagerVolumeChannels();
-
         // Content names the game's component types; load the game's assembly so the loader sees them.
         GameAssembly = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
         DebugConsole.Instance.MirrorLog(runtime.Log);
-        DebugConsole.Instance.Printed -= PrintConsoleLine;
-        DebugConsole.Instance.Printed += PrintConsoleLine;
+        consolePrinting?.Dispose();
+        consolePrinting = DebugConsole.Instance.Printed.Subscribe(PrintConsoleLine);
 
         // The player's settings (and the console commands they register) exist once the data folder is set,
         // which the host does before the first scene loads.
-        void CreateSettings(Scene scene)
+        IDisposable? untilFirstScene = null;
+        untilFirstScene = runtime.Scenes.SceneLoaded.Subscribe(scene =>
         {
-            runtime.Scenes.SceneLoaded -= CreateSettings;
+            untilFirstScene?.Dispose();
             _ = GlobalSettings.Instance;
-        }
-
-        runtime.Scenes.SceneLoaded += CreateSettings;
+        });
         if (options.Demo)
         {
             return new HostSetup

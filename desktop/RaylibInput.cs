@@ -57,9 +57,13 @@ public sealed class RaylibInput : IDisposable
         }
     }
 
+    /// <summary>Whether the last <see cref="Poll"/> handed the game a key, a click or typing (pointer moves aside).</summary>
+    public bool Acted { get; private set; }
+
     /// <summary>Reads what happened since the last frame and queues it for the runtime.</summary>
     public void Poll()
     {
+        Acted = false;
         TrackWindow();
         ReadKeyQueue();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -165,6 +169,7 @@ public sealed class RaylibInput : IDisposable
     /// <summary>Queues an event for the game unless the debug console takes it.</summary>
     private void Send(InputEvent e)
     {
+        Acted |= e is not PointerMoved;
         if (!DebugConsole.Instance.HandleInput(e))
         {
             runtime.Input.Enqueue(e);

@@ -7,9 +7,10 @@ namespace OstrelDesktop;
 
 /// <summary>
 /// Says in the log when the game takes input: once the first scene has settled in the focused window, and again
-/// each time it settles after something ran. Settled: a frame has been shown, no routine runs (so no scene is
-/// opening or fading), no tween moves anything, no animator is between states or playing a state that does not
-/// loop (unless paused with the game), and nobody walks. A tap sent after the line lands where the picture shows it.
+/// each time it is settled after a key, click or typing reached it, or after something ran. Settled: a frame has
+/// been shown, no routine runs (so no scene is opening or fading), no tween moves anything, no animator is between
+/// states or playing a state that does not loop (unless paused with the game), and nobody walks. So after each
+/// input the line comes once what it started is over, and a tap sent after it lands where the picture shows it.
 /// </summary>
 public sealed class ReadyForInput
 {
@@ -20,10 +21,10 @@ public sealed class ReadyForInput
 
     public ReadyForInput(GameRuntime runtime) => this.runtime = runtime;
 
-    /// <summary>Called after each frame has been shown.</summary>
-    public void AfterFrame(bool focused)
+    /// <summary>Called after each frame has been shown, saying whether a key, click or typing reached the game in it.</summary>
+    public void AfterFrame(bool focused, bool input)
     {
-        if (!Settled())
+        if (input || !Settled())
         {
             said = false;
         }

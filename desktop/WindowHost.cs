@@ -125,7 +125,7 @@ public sealed class WindowHost
                 break;
             }
 
-            ready.AfterFrame(Raylib.IsWindowFocused());
+            ready.AfterFrame(Raylib.IsWindowFocused(), input.Acted);
 
             if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
             {

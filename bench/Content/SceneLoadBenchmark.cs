@@ -28,6 +28,10 @@ public class SceneLoadBenchmark
         File.WriteAllText(Path.Combine(folder, "build.json"), $"[ \"{ScenePath}\" ]");
         runtime = new GameRuntime();
         ContentSetup.Install(runtime, folder);
+
+        // The first scene of a runtime stays loaded as the persistent scene; an empty one takes that place
+        // so the measured scene can be unloaded again.
+        runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
     }
 
     [GlobalCleanup]

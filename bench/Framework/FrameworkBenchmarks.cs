@@ -36,7 +36,7 @@ public class FrameworkBenchmarks
 
         for (int i = 0; i < Subscribers; i++)
         {
-            GameEvents.current.PlayerStopped += () => received++;
+            GameEvents.current.PlayerStopped.Subscribe(() => received++);
         }
 
         // Callbacks spread over the next 10,000 frames: each update looks at the earliest key only.

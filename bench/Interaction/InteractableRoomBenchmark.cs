@@ -55,6 +55,9 @@ public class InteractableRoomBenchmark
         var first = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
         var root = new SceneObject("Root", first).AddComponent<QuenmarPart1FrameworkRoot>();
         state = root.context!.InjectionBinder.GetInstance<IGameStateService>();
+
+        // A new game's empty state, as the start flow leaves it, so the flag lists and icons can read it.
+        state.InitializeEmpty();
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Room.scene");
         var settings = GameSettings.Instance!;
         for (int i = 0; i < Count; i++)

@@ -37,9 +37,9 @@ public static class ContentRoomBench
             }
         }
 
-        runtime.FrameEnded += Watch;
+        var watching = runtime.FrameEnded.Subscribe(Watch);
         int code = window.Run(() => ContentHostSetup.Create(runtime, ContentRoot.DefaultFolder));
-        runtime.FrameEnded -= Watch;
+        watching.Dispose();
         if (roomOpenedAt < 0)
         {
             output.WriteLine("Bench: the room " + room + " never opened.");

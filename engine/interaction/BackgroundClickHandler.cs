@@ -20,8 +20,6 @@ public sealed class BackgroundClickHandler : Component, IPointerClickHandler
     /// <summary>The catcher's last position.</summary>
     public Vector3 positionVector;
 
-    private bool subscribed;
-
     public void OnPointerClick(PointerEventData e) => BackgroundClickedAt(new Vector3(e.WorldPosition, Transform.Position.Z));
 
     /// <summary>Reports a background tap at the point while nothing blocks walking.</summary>
@@ -43,32 +41,13 @@ public sealed class BackgroundClickHandler : Component, IPointerClickHandler
     {
         positionVector = Transform.Position;
         var hub = GameEvents.current;
-        hub.DisableUserMovementControl += DisableUserMovementControl;
-        hub.EnableUserMovementControl += EnableUserMovementControl;
-        hub.ConversationStarted += OnConversationStarted;
-        hub.ConversationFinished += OnConversationFinished;
-        hub.BeforeSceneOpen += OnBeforeSceneOpen;
-        hub.BeforeSceneClose += OnBeforeSceneClose;
-        hub.PlayerMoved += OnPlayerMoved;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.DisableUserMovementControl -= DisableUserMovementControl;
-        hub.EnableUserMovementControl -= EnableUserMovementControl;
-        hub.ConversationStarted -= OnConversationStarted;
-        hub.ConversationFinished -= OnConversationFinished;
-        hub.BeforeSceneOpen -= OnBeforeSceneOpen;
-        hub.BeforeSceneClose -= OnBeforeSceneClose;
-        hub.PlayerMoved -= OnPlayerMoved;
-        subscribed = false;
+        Listen(hub.DisableUserMovementControl, DisableUserMovementControl);
+        Listen(hub.EnableUserMovementControl, EnableUserMovementControl);
+        Listen(hub.ConversationStarted, OnConversationStarted);
+        Listen(hub.ConversationFinished, OnConversationFinished);
+        Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(hub.PlayerMoved, OnPlayerMoved);
     }
 
     private void OnConversationStarted() => blocked.Block();

@@ -4,6 +4,7 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Physics;
@@ -28,6 +29,9 @@ public class IconMediator : Mediator<IconView>
     public bool playerInRange;
 
     public bool isInitialized;
+
+    /// <summary>The remembered-object component on the icon's object, if any; the icon waits for its restore.</summary>
+    public RememberGameObjectView? remember;
 
     private Operation? currentOnClickCondition;
 
@@ -69,62 +73,38 @@ public class IconMediator : Mediator<IconView>
         suspendState = new Blockable("Interactable icon: " + View.Name);
         interactableView = View.SceneObject.GetComponent<InteractableView>()
             ?? throw new GameLogicException("Interaction icon `" + View.Name + "` has no interactable on its object.");
+        FindRemember();
 
         var events = GameEvents.current;
-        events.ConversationStarted += OnConversationStarted;
-        events.ConversationFinished += OnUnsuspendEvent;
-        events.GamePaused += OnSuspendEvent;
-        events.ResumeGameFromPause += OnUnsuspendEvent;
-        events.BeforeSceneOpen += OnBeforeSceneOpen;
-        events.BeforeSceneClose += OnBeforeSceneClose;
-        events.DisableInteractables += Suspend;
-        events.EnableInteractables += UnSuspend;
-        events.AfterSceneOpen += OnAfterSceneOpen;
-        events.ConditionChange += OnConditionChange;
-        events.InteractableObjectClicked += OnInteractableObjectClicked;
-        events.AllSlotsDeselected += ValidateCurrentOnClickCondition;
-        events.InventoryItemClicked += OnInventoryItemClicked;
-        interactableView.onClicked += OnInteractableClicked;
-        interactableView.onIsEnabledChanged += OnIsEnabledChanged;
-        interactableView.onCollisionEnter += OnContactEnter;
-        interactableView.onCollisionExit += OnContactExit;
+        Listen(events.ConversationStarted, OnConversationStarted);
+        Listen(events.ConversationFinished, OnUnsuspendEvent);
+        Listen(events.GamePaused, OnSuspendEvent);
+        Listen(events.ResumeGameFromPause, OnUnsuspendEvent);
+        Listen(events.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(events.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(events.DisableInteractables, Suspend);
+        Listen(events.EnableInteractables, UnSuspend);
+        Listen(events.AfterSceneOpen, OnAfterSceneOpen);
+        Listen(events.ConditionChange, OnConditionChange);
+        Listen(events.InteractableObjectClicked, OnInteractableObjectClicked);
+        Listen(events.AllSlotsDeselected, ValidateCurrentOnClickCondition);
+        Listen(events.InventoryItemClicked, OnInventoryItemClicked);
+        Listen(interactableView.onClicked, OnInteractableClicked);
+        Listen(interactableView.onIsEnabledChanged, OnIsEnabledChanged);
+        Listen(interactableView.onCollisionEnter, OnContactEnter);
+        Listen(interactableView.onCollisionExit, OnContactExit);
         isInitialized = true;
     }
 
     public override void OnStart()
     {
+        // Components added to the object after the icon (content built in code) are there by now.
+        FindRemember();
         ValidateCurrentOnClickCondition();
         if (View.enableWhen == EnableWhen.Always)
         {
             UpdateState(false);
         }
-    }
-
-    public override void OnRemove()
-    {
-        if (interactableView == null)
-        {
-            return;
-        }
-
-        var events = GameEvents.current;
-        events.ConversationStarted -= OnConversationStarted;
-        events.ConversationFinished -= OnUnsuspendEvent;
-        events.GamePaused -= OnSuspendEvent;
-        events.ResumeGameFromPause -= OnUnsuspendEvent;
-        events.BeforeSceneOpen -= OnBeforeSceneOpen;
-        events.BeforeSceneClose -= OnBeforeSceneClose;
-        events.DisableInteractables -= Suspend;
-        events.EnableInteractables -= UnSuspend;
-        events.AfterSceneOpen -= OnAfterSceneOpen;
-        events.ConditionChange -= OnConditionChange;
-        events.InteractableObjectClicked -= OnInteractableObjectClicked;
-        events.AllSlotsDeselected -= ValidateCurrentOnClickCondition;
-        events.InventoryItemClicked -= OnInventoryItemClicked;
-        interactableView.onClicked -= OnInteractableClicked;
-        interactableView.onIsEnabledChanged -= OnIsEnabledChanged;
-        interactableView.onCollisionEnter -= OnContactEnter;
-        interactableView.onCollisionExit -= OnContactExit;
     }
 
     /// <summary>Shows the icon when its interactable is enabled, nothing suspends it and the player is near (or it always shows).</summary>
@@ -157,10 +137,13 @@ public class IconMediator : Mediator<IconView>
         UpdateState(false);
     }
 
-    /// <summary>Finds the first tap operation that would pass now (nothing is run) and shows its picture.</summary>
+    /// <summary>
+    /// Finds the first tap operation that would pass now (nothing is run) and shows its picture. Waits while the
+    /// object is inactive or its remembered state is not restored yet (the restore calls it again).
+    /// </summary>
     public void ValidateCurrentOnClickCondition()
     {
-        if (!View.SceneObject.ActiveInHierarchy)
+        if (!IsReady())
         {
             return;
         }
@@ -191,7 +174,7 @@ public class IconMediator : Mediator<IconView>
     /// <summary>Sets the picture from the game settings' icon table for the current <see cref="ActionType"/>.</summary>
     public void UpdateActionType()
     {
-        if (!View.SceneObject.ActiveInHierarchy)
+        if (!IsReady())
         {
             return;
         }
@@ -224,6 +207,22 @@ public class IconMediator : Mediator<IconView>
             UpdateState(false);
         }
     }
+
+    private void FindRemember()
+    {
+        if (remember != null)
+        {
+            return;
+        }
+
+        remember = View.SceneObject.GetComponent<RememberGameObjectView>();
+        if (remember != null)
+        {
+            Listen(remember.onInitialized, ValidateCurrentOnClickCondition);
+        }
+    }
+
+    private bool IsReady() => View.SceneObject.ActiveInHierarchy && (remember == null || remember.WasInitialized());
 
     private void OnConversationStarted() => Suspend(null, true);
 

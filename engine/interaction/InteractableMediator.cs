@@ -18,47 +18,23 @@ public class InteractableMediator : Mediator<InteractableView>
 {
     public Blockable? suspendState;
 
-    private bool subscribed;
-
     public override void OnRegister()
     {
         suspendState = new Blockable("Interactable: " + View.Name);
         var events = GameEvents.current;
-        events.ConditionChange += OnConditionChangeCheckAndReact;
-        events.BeforeSceneClose += InvokeOnClose;
-        events.AfterSceneClosed += AfterSceneClosed;
-        events.CollisionListUpdate += InvokeOnCollisionListChange;
-        events.AnimatorStateEnter += NotifyOnAnimatorStateEnterFinishTransition;
-        events.AnimatorStateEnterStartTransition += NotifyOnAnimatorStateEnterStartTransition;
-        events.AnimatorStateExit += NotifyOnAnimatorStateExit;
-        events.EnableInteractables += EnableInteractables;
-        events.DisableInteractables += DisableInteractables;
-        View.onClicked += ViewOnClicked;
-        subscribed = true;
+        Listen(events.ConditionChange, OnConditionChangeCheckAndReact);
+        Listen(events.BeforeSceneClose, InvokeOnClose);
+        Listen(events.AfterSceneClosed, AfterSceneClosed);
+        Listen(events.CollisionListUpdate, InvokeOnCollisionListChange);
+        Listen(events.AnimatorStateEnter, NotifyOnAnimatorStateEnterFinishTransition);
+        Listen(events.AnimatorStateEnterStartTransition, NotifyOnAnimatorStateEnterStartTransition);
+        Listen(events.AnimatorStateExit, NotifyOnAnimatorStateExit);
+        Listen(events.EnableInteractables, EnableInteractables);
+        Listen(events.DisableInteractables, DisableInteractables);
+        Listen(View.onClicked, ViewOnClicked);
     }
 
     public override void OnStart() => CheckAndReact(View.onInit, null);
-
-    public override void OnRemove()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var events = GameEvents.current;
-        events.ConditionChange -= OnConditionChangeCheckAndReact;
-        events.BeforeSceneClose -= InvokeOnClose;
-        events.AfterSceneClosed -= AfterSceneClosed;
-        events.CollisionListUpdate -= InvokeOnCollisionListChange;
-        events.AnimatorStateEnter -= NotifyOnAnimatorStateEnterFinishTransition;
-        events.AnimatorStateEnterStartTransition -= NotifyOnAnimatorStateEnterStartTransition;
-        events.AnimatorStateExit -= NotifyOnAnimatorStateExit;
-        events.EnableInteractables -= EnableInteractables;
-        events.DisableInteractables -= DisableInteractables;
-        View.onClicked -= ViewOnClicked;
-        subscribed = false;
-    }
 
     /// <summary>Runs the list with the view as the interactable, only while the view is enabled.</summary>
     public void CheckAndReact(IReadOnlyList<Operation?>? collections, InvokeEventData? eventData)

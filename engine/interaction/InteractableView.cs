@@ -49,21 +49,21 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
     public SpriteRenderer? sprite;
 
     /// <summary>Raised when <see cref="IsEnabled"/> actually changes.</summary>
-    public event Action? onIsEnabledChanged;
+    public Signal onIsEnabledChanged { get; } = new();
 
     /// <summary>Raised by a tap on an interactable that is not hidden.</summary>
-    public event Action? onClicked;
+    public Signal onClicked { get; } = new();
 
     /// <summary>Offered to listeners; nothing in the engine raises it.</summary>
 #pragma warning disable CS0067
-    public event Action? onPointerDown;
+    public Signal onPointerDown { get; } = new();
 #pragma warning restore CS0067
 
     /// <summary>Raised when a contact with this object begins, before the enter list runs.</summary>
-    public event Action<Collision2D>? onCollisionEnter;
+    public Signal<Collision2D> onCollisionEnter { get; } = new();
 
     /// <summary>Raised when a contact with this object ends, before the exit list runs.</summary>
-    public event Action<Collision2D>? onCollisionExit;
+    public Signal<Collision2D> onCollisionExit { get; } = new();
 
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
@@ -104,7 +104,7 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
             }
 
             isEnabled = value;
-            onIsEnabledChanged?.Invoke();
+            onIsEnabledChanged.Invoke();
         }
     }
 
@@ -194,20 +194,20 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
             throw new GameLogicException("Clicked on interactable `" + Name + "` that is hidden. It's scale `" + Format(Transform.LocalScale) + "`.");
         }
 
-        onClicked?.Invoke();
+        onClicked.Invoke();
     }
 
     public void OnPointerDown(PointerEventData e) => OnClick();
 
     public void OnCollisionEnter2D(Collision2D collision)
     {
-        onCollisionEnter?.Invoke(collision);
+        onCollisionEnter.Invoke(collision);
         (onCollisionEnterCC ?? []).CheckAndReact(this, new InvokeEventData(Operation.Type.OnCollisionEnter));
     }
 
     public void OnCollisionExit2D(Collision2D collision)
     {
-        onCollisionExit?.Invoke(collision);
+        onCollisionExit.Invoke(collision);
         (onCollisionExitCC ?? []).CheckAndReact(this, new InvokeEventData(Operation.Type.OnCollisionExit));
     }
 

@@ -22,21 +22,7 @@ public class PlayerPositionMediator : Mediator<PlayerPositionView>
     /// <summary>The last regular room or cut-scene loaded; null after the main menu.</summary>
     public string? previousRegularScenePath;
 
-    private GameRuntime? runtime;
-
-    public override void OnRegister()
-    {
-        runtime = View.Runtime;
-        runtime.Scenes.SceneLoaded += OnSceneLoaded;
-    }
-
-    public override void OnRemove()
-    {
-        if (runtime != null)
-        {
-            runtime.Scenes.SceneLoaded -= OnSceneLoaded;
-        }
-    }
+    public override void OnRegister() => Listen(View.Runtime.Scenes.SceneLoaded, OnSceneLoaded);
 
     public void OnSceneLoaded(Scene scene)
     {

@@ -33,7 +33,6 @@ public class PlayerView : View
 
     private PathAgent? agent;
     private bool agentMissingReported;
-    private bool subscribed;
     private Func<Vector2?>? locator;
 
     [Inject]
@@ -130,12 +129,11 @@ public class PlayerView : View
         animator = SceneObject.GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>();
         FindAgent();
         var hub = GameEvents.current;
-        hub.OnBackgroundClicked += OnBackgroundClicked;
-        hub.InteractableObjectClickInitiated += OnInteractableClickInitiated;
-        hub.InventoryItemClicked += Stop;
-        hub.BeforeSceneOpen += OnBeforeSceneOpen;
-        hub.BeforeSceneClose += OnBeforeSceneClose;
-        subscribed = true;
+        Listen(hub.OnBackgroundClicked, OnBackgroundClicked);
+        Listen(hub.InteractableObjectClickInitiated, OnInteractableClickInitiated);
+        Listen(hub.InventoryItemClicked, Stop);
+        Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
 
         // Near-player icons measure their distance from here.
         locator = Locate;
@@ -158,23 +156,6 @@ public class PlayerView : View
         if (locator != null && PlayerLocator.Position == locator)
         {
             PlayerLocator.Position = null;
-        }
-
-        if (subscribed)
-        {
-            var hub = GameEvents.current;
-            hub.OnBackgroundClicked -= OnBackgroundClicked;
-            hub.InteractableObjectClickInitiated -= OnInteractableClickInitiated;
-            hub.InventoryItemClicked -= Stop;
-            hub.BeforeSceneOpen -= OnBeforeSceneOpen;
-            hub.BeforeSceneClose -= OnBeforeSceneClose;
-            subscribed = false;
-        }
-
-        if (agent != null)
-        {
-            agent.Moved -= OnAgentMoved;
-            agent.Stopped -= OnAgentStopped;
         }
     }
 
@@ -263,8 +244,8 @@ public class PlayerView : View
             return null;
         }
 
-        agent.Moved += OnAgentMoved;
-        agent.Stopped += OnAgentStopped;
+        Listen(agent.Moved, OnAgentMoved);
+        Listen(agent.Stopped, OnAgentStopped);
         return agent;
     }
 }

@@ -25,8 +25,6 @@ public sealed class ScreenClickController : Component
     public bool playerMarkedStopped;
 
     private Routine? coolDown;
-    private bool subscribed;
-
     public bool IsShown => sprite != null && sprite.Enabled;
 
     /// <summary>Waits out the cool-down, then lets the marker hide.</summary>
@@ -43,10 +41,9 @@ public sealed class ScreenClickController : Component
     {
         sprite ??= SceneObject.GetComponent<SpriteRenderer>();
         var hub = GameEvents.current;
-        hub.PlayerStopped += PlayerHasStopped;
-        hub.OnBackgroundClicked += OnBackgroundClicked;
-        hub.AfterSceneOpen += OnAfterSceneOpen;
-        subscribed = true;
+        Listen(hub.PlayerStopped, PlayerHasStopped);
+        Listen(hub.OnBackgroundClicked, OnBackgroundClicked);
+        Listen(hub.AfterSceneOpen, OnAfterSceneOpen);
         Hide();
     }
 
@@ -57,20 +54,6 @@ public sealed class ScreenClickController : Component
             Hide();
             playerMarkedStopped = false;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.PlayerStopped -= PlayerHasStopped;
-        hub.OnBackgroundClicked -= OnBackgroundClicked;
-        hub.AfterSceneOpen -= OnAfterSceneOpen;
-        subscribed = false;
     }
 
     private void OnBackgroundClicked(SceneType type, Vector3 point)

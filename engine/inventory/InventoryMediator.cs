@@ -55,22 +55,22 @@ public class InventoryMediator : Mediator<InventoryView>
         inventoryItemClickSound = View.inventoryItemClickSound;
 
         var events = GameEvents.current;
-        events.ConversationStarted += HideInstantly;
-        events.ConversationFinished += ShowInstantly;
-        events.GamePaused += HideInstantly;
-        events.ResumeGameFromPause += ShowInstantly;
-        events.EnableInventory += OnEnableInventory;
-        events.DisableInventory += OnDisableInventory;
-        events.BeforeSceneOpen += OnBeforeSceneOpen;
-        events.AfterSceneOpen += OnAfterSceneOpen;
-        events.BeforeSceneClose += OnBeforeSceneClose;
-        events.OnBackgroundClicked += OnBackgroundClicked;
-        events.InteractableObjectClicked += OnInteractableObjectClicked;
-        events.ChapterChanged += OnChapterChanged;
-        events.ItemHintShow += OnItemHintShow;
-        events.ItemHintHide += OnItemHintHide;
+        Listen(events.ConversationStarted, HideInstantly);
+        Listen(events.ConversationFinished, ShowInstantly);
+        Listen(events.GamePaused, HideInstantly);
+        Listen(events.ResumeGameFromPause, ShowInstantly);
+        Listen(events.EnableInventory, OnEnableInventory);
+        Listen(events.DisableInventory, OnDisableInventory);
+        Listen(events.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(events.AfterSceneOpen, OnAfterSceneOpen);
+        Listen(events.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(events.OnBackgroundClicked, OnBackgroundClicked);
+        Listen(events.InteractableObjectClicked, OnInteractableObjectClicked);
+        Listen(events.ChapterChanged, OnChapterChanged);
+        Listen(events.ItemHintShow, OnItemHintShow);
+        Listen(events.ItemHintHide, OnItemHintHide);
         Dispatcher.AddListener(FrameworkEvents.START_GAME, UpdateView);
-        View.onSlotClicked += SlotClicked;
+        Listen(View.onSlotClicked, SlotClicked);
 
         InventoryBarQuery.SelectedItem = GetSelectedItem;
         InventoryBarQuery.Contains = ContainsItem;
@@ -81,23 +81,7 @@ public class InventoryMediator : Mediator<InventoryView>
 
     public override void OnRemove()
     {
-        var events = GameEvents.current;
-        events.ConversationStarted -= HideInstantly;
-        events.ConversationFinished -= ShowInstantly;
-        events.GamePaused -= HideInstantly;
-        events.ResumeGameFromPause -= ShowInstantly;
-        events.EnableInventory -= OnEnableInventory;
-        events.DisableInventory -= OnDisableInventory;
-        events.BeforeSceneOpen -= OnBeforeSceneOpen;
-        events.AfterSceneOpen -= OnAfterSceneOpen;
-        events.BeforeSceneClose -= OnBeforeSceneClose;
-        events.OnBackgroundClicked -= OnBackgroundClicked;
-        events.InteractableObjectClicked -= OnInteractableObjectClicked;
-        events.ChapterChanged -= OnChapterChanged;
-        events.ItemHintShow -= OnItemHintShow;
-        events.ItemHintHide -= OnItemHintHide;
         Dispatcher.RemoveListener(FrameworkEvents.START_GAME, UpdateView);
-        View.onSlotClicked -= SlotClicked;
 
         // A bar that is gone must not answer for the next one, nor keep operations asking a dead view.
         if (InventoryBarQuery.SelectedItem?.Target == this)

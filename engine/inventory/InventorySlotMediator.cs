@@ -13,19 +13,10 @@ public class InventorySlotMediator : Mediator<InventorySlotView>
     {
         sceneController = View.Runtime.FindObjectOfType<SceneControllerView>();
         var events = GameEvents.current;
-        events.ItemHintShow += OnItemHintShow;
-        events.ItemHintHide += OnItemHintHide;
-        events.AfterSceneOpen += OnAfterSceneOpen;
-        events.AfterSceneClosed += OnAfterSceneClosed;
-    }
-
-    public override void OnRemove()
-    {
-        var events = GameEvents.current;
-        events.ItemHintShow -= OnItemHintShow;
-        events.ItemHintHide -= OnItemHintHide;
-        events.AfterSceneOpen -= OnAfterSceneOpen;
-        events.AfterSceneClosed -= OnAfterSceneClosed;
+        Listen(events.ItemHintShow, OnItemHintShow);
+        Listen(events.ItemHintHide, OnItemHintHide);
+        Listen(events.AfterSceneOpen, OnAfterSceneOpen);
+        Listen(events.AfterSceneClosed, OnAfterSceneClosed);
     }
 
     private void OnItemHintShow(Item item, string text) => View.ShowItemHint(item, text);

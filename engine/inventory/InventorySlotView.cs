@@ -88,7 +88,7 @@ public class InventorySlotView : EventView, IInteractable, IPointerClickHandler
     private Vector2 imageRest;
 
     /// <summary>Raised by a click on the slot.</summary>
-    public event Action? onClicked;
+    public Signal onClicked { get; } = new();
 
     /// <summary>A slot is no message board.</summary>
     public string MessageBoardText => throw new GameLogicException("This is not a message board");
@@ -100,7 +100,7 @@ public class InventorySlotView : EventView, IInteractable, IPointerClickHandler
     public void OnClick()
     {
         RequireAwake(" didn't awake yet, but we're trying to clicking on it.");
-        onClicked?.Invoke();
+        onClicked.Invoke();
     }
 
     public void Select()

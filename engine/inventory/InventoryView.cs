@@ -58,10 +58,9 @@ public class InventoryView : EventView, IInteractable
     /// <summary>Seconds of the slide; the animator's transitions between its two states take as long.</summary>
     public float slideSeconds = 0.4f;
 
-    private readonly List<(InventorySlotView Slot, Action Handler)> slotHandlers = new();
 
     /// <summary>Raised when any slot is clicked, with that slot.</summary>
-    public event Action<InventorySlotView>? onSlotClicked;
+    public Signal<InventorySlotView> onSlotClicked { get; } = new();
 
     /// <summary>The bar is no message board.</summary>
     public string MessageBoardText => string.Empty;
@@ -142,20 +141,8 @@ public class InventoryView : EventView, IInteractable
             }
 
             var s = slot;
-            Action handler = () => onSlotClicked?.Invoke(s);
-            s.onClicked += handler;
-            slotHandlers.Add((s, handler));
+            Listen(s.onClicked, () => onSlotClicked.Invoke(s));
         }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        foreach (var (slot, handler) in slotHandlers)
-        {
-            slot.onClicked -= handler;
-        }
-
-        slotHandlers.Clear();
     }
 
     private void Slide(bool shown)

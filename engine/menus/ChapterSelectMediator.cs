@@ -6,9 +6,7 @@ namespace OstrelEngine.Menus;
 /// <summary>A tap on an unlocked chapter restarts the game at that chapter; a locked one does nothing.</summary>
 public class ChapterSelectMediator : Mediator<ChapterSelectView>
 {
-    public override void OnRegister() => View.onClick += ViewOnClick;
-
-    public override void OnRemove() => View.onClick -= ViewOnClick;
+    public override void OnRegister() => Listen(View.onClick, ViewOnClick);
 
     public void ViewOnClick()
     {

@@ -7,7 +7,7 @@ namespace OstrelEngine.Menus;
 /// <summary>Starts the chapter-select screen hidden, makes its chapter buttons once, and hides it when its back button is used.</summary>
 public class ChapterSelectMenuMediator : Mediator<ChapterSelectMenuView>
 {
-    public override void OnRegister() => View.onClickBack += TurnOffLevelSelect;
+    public override void OnRegister() => Listen(View.onClickBack, TurnOffLevelSelect);
 
     public override void OnStart()
     {
@@ -16,8 +16,6 @@ public class ChapterSelectMenuMediator : Mediator<ChapterSelectMenuView>
             ?? throw new OstrelEngineException("The chapter select has no game settings to list chapters from.");
         View.InitializeChapters(settings.chapters ?? [], GlobalSettings.Instance.ChaptersUnlocked);
     }
-
-    public override void OnRemove() => View.onClickBack -= TurnOffLevelSelect;
 
     public void TurnOffLevelSelect() => View.Show = false;
 }

@@ -29,7 +29,7 @@ public class ChapterSelectMenuView : View
 
     public MultiImageButton? backButton;
 
-    public event Action? onClickBack;
+    public Signal onClickBack { get; } = new();
 
     public bool Show
     {
@@ -77,22 +77,14 @@ public class ChapterSelectMenuView : View
         }
     }
 
-    public void OnClickBack() => onClickBack?.Invoke();
+    public void OnClickBack() => onClickBack.Invoke();
 
     protected override void OnViewAwake()
     {
         animator = SceneObject.GetComponent<Animator>();
         if (backButton != null)
         {
-            backButton.Clicked += OnClickBack;
-        }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        if (backButton != null)
-        {
-            backButton.Clicked -= OnClickBack;
+            Listen(backButton.Clicked, OnClickBack);
         }
     }
 }

@@ -32,7 +32,7 @@ public class ChapterSelectView : View
 
     public MultiImageButton? button;
 
-    public event Action? onClick;
+    public Signal onClick { get; } = new();
 
     public void Initialize(Chapter chapter, bool isEnabled, int chapterIndex)
     {
@@ -69,23 +69,14 @@ public class ChapterSelectView : View
         UpdateLock(isUnlocked);
     }
 
-    public void OnClick() => onClick?.Invoke();
+    public void OnClick() => onClick.Invoke();
 
     protected override void OnViewAwake()
     {
-        GameEvents.current.ChapterUnlocked += OnChapterUnlocked;
+        Listen(GameEvents.current.ChapterUnlocked, OnChapterUnlocked);
         if (button != null)
         {
-            button.Clicked += OnClick;
-        }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        GameEvents.current.ChapterUnlocked -= OnChapterUnlocked;
-        if (button != null)
-        {
-            button.Clicked -= OnClick;
+            Listen(button.Clicked, OnClick);
         }
     }
 }

@@ -25,10 +25,10 @@ public class MainMenuMediator : Mediator<MainMenuView>
     public override void OnRegister()
     {
         Dispatcher.AddListener(FrameworkEvents.START_GAME, StartHidingMenu);
-        StartScreen.onClickLevelSelect += EnablelevelSelect;
-        StartScreen.onSettingsSelect += EnableSettingsScreen;
-        ChapterSelect.onClickBack += EnableStartScreen;
-        SettingsScreen.onClickBackMainMenu += EnableStartScreen;
+        Listen(StartScreen.onClickLevelSelect, EnablelevelSelect);
+        Listen(StartScreen.onSettingsSelect, EnableSettingsScreen);
+        Listen(ChapterSelect.onClickBack, EnableStartScreen);
+        Listen(SettingsScreen.onClickBackMainMenu, EnableStartScreen);
 
         StartScreen.SceneObject.SetActive(true);
         ChapterSelect.SceneObject.SetActive(true);
@@ -45,21 +45,6 @@ public class MainMenuMediator : Mediator<MainMenuView>
     public override void OnRemove()
     {
         Dispatcher.RemoveListener(FrameworkEvents.START_GAME, StartHidingMenu);
-        if (View.startScreen != null)
-        {
-            View.startScreen.onClickLevelSelect -= EnablelevelSelect;
-            View.startScreen.onSettingsSelect -= EnableSettingsScreen;
-        }
-
-        if (View.chapterSelect != null)
-        {
-            View.chapterSelect.onClickBack -= EnableStartScreen;
-        }
-
-        if (View.settingsScreen != null)
-        {
-            View.settingsScreen.onClickBackMainMenu -= EnableStartScreen;
-        }
     }
 
     public void EnableStartScreen() => StartScreen.Show = true;

@@ -25,7 +25,7 @@ public class MultiImageButton : Component, IPointerDownHandler, IPointerUpHandle
 
     public bool interactable = true;
 
-    public event Action? Clicked;
+    public Signal Clicked { get; } = new();
 
     /// <summary>Interactable itself and not switched off by a canvas group.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);

@@ -40,7 +40,7 @@ public class PopupView : View
             TranslationService.Translate(ExitGameOkButtonLabel));
         if (window.okButton != null)
         {
-            window.okButton.Clicked += Runtime.Application.Quit;
+            Listen(window.okButton.Clicked, Runtime.Application.Quit);
         }
 
         return window;

@@ -95,7 +95,7 @@ public class PopupWindowView : View
             throw new OstrelEngineException("Button template `" + buttonPrefab.Name + "` has no UIButton.");
         }
 
-        button.Clicked += action;
+        Listen(button.Clicked, action);
         SetText(made.GetComponentInChildren<UIText>(includeInactive: true), buttonText);
         return button;
     }
@@ -113,25 +113,12 @@ public class PopupWindowView : View
         animator = SceneObject.GetComponent<Animator>();
         if (exitButton != null)
         {
-            exitButton.Clicked += Close;
+            Listen(exitButton.Clicked, Close);
         }
 
         if (okButton != null)
         {
-            okButton.Clicked += Close;
-        }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        if (exitButton != null)
-        {
-            exitButton.Clicked -= Close;
-        }
-
-        if (okButton != null)
-        {
-            okButton.Clicked -= Close;
+            Listen(okButton.Clicked, Close);
         }
     }
 

@@ -19,9 +19,9 @@ public class StartScreenMediator : Mediator<StartScreenView>
 
     public override void OnRegister()
     {
-        View.onClickResume += ResumeGame;
-        View.onClickLevelSelect += ChangeToLevelSelect;
-        View.onSettingsSelect += ChangeToSettings;
+        Listen(View.onClickResume, ResumeGame);
+        Listen(View.onClickLevelSelect, ChangeToLevelSelect);
+        Listen(View.onSettingsSelect, ChangeToSettings);
     }
 
     public override void OnStart()
@@ -30,13 +30,6 @@ public class StartScreenMediator : Mediator<StartScreenView>
         {
             View.resumeButton.interactable = GameStateService.IsAnyGameSaved();
         }
-    }
-
-    public override void OnRemove()
-    {
-        View.onClickResume -= ResumeGame;
-        View.onClickLevelSelect -= ChangeToLevelSelect;
-        View.onSettingsSelect -= ChangeToSettings;
     }
 
     /// <summary>Asks the start flow to load the saved game.</summary>

@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform.Animation;
@@ -38,9 +39,9 @@ public class StartScreenView : EventView
     /// <summary>The maker's developer page in the store.</summary>
     public string developerPageAddress = "";
 
-    public event Action? onClickResume;
-    public event Action? onClickLevelSelect;
-    public event Action? onSettingsSelect;
+    public Signal onClickResume { get; } = new();
+    public Signal onClickLevelSelect { get; } = new();
+    public Signal onSettingsSelect { get; } = new();
 
     public bool Show
     {
@@ -67,12 +68,12 @@ public class StartScreenView : EventView
             return;
         }
 
-        onClickResume?.Invoke();
+        onClickResume.Invoke();
     }
 
-    public void OnClickLevelSelect() => onClickLevelSelect?.Invoke();
+    public void OnClickLevelSelect() => onClickLevelSelect.Invoke();
 
-    public void OnClickSettings() => onSettingsSelect?.Invoke();
+    public void OnClickSettings() => onSettingsSelect.Invoke();
 
     public void OnClickQuit() => PopupService.CreateExitGamePopup();
 
@@ -89,18 +90,7 @@ public class StartScreenView : EventView
         {
             if (button != null)
             {
-                button.Clicked += action;
-            }
-        }
-    }
-
-    protected override void OnViewDestroy()
-    {
-        foreach (var (button, action) in Bindings())
-        {
-            if (button != null)
-            {
-                button.Clicked -= action;
+                Listen(button.Clicked, action);
             }
         }
     }

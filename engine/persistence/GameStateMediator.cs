@@ -9,9 +9,7 @@ namespace OstrelEngine.Persistence;
 /// <summary>Makes the chapter of each regular room that opens the current chapter.</summary>
 public class GameStateMediator : Mediator<GameStateView>
 {
-    public override void OnRegister() => GameEvents.current.AfterSceneOpen += ChangeChapter;
-
-    public override void OnRemove() => GameEvents.current.AfterSceneOpen -= ChangeChapter;
+    public override void OnRegister() => Listen(GameEvents.current.AfterSceneOpen, ChangeChapter);
 
     /// <summary>
     /// For a regular scene: the last chapter (in settings order) that lists the path among its main scenes

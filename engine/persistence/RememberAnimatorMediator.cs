@@ -24,8 +24,6 @@ public class RememberAnimatorMediator : Mediator<RememberAnimatorView>
     /// <summary>Level time of the last periodic save; nothing is saved before the mediator starts.</summary>
     public float lastCheck = float.MaxValue;
 
-    private bool subscribed;
-
     public override void OnStart()
     {
         animator = View.SceneObject.GetComponent<Animator>();
@@ -50,24 +48,11 @@ public class RememberAnimatorMediator : Mediator<RememberAnimatorView>
             Restore(text);
         }
 
-        View.onTriggerSet += OnTriggerSet;
-        View.onBoolSet += OnBoolSet;
-        View.Ticked += OnTick;
-        View.Reenabled += OnEnabledAgain;
-        subscribed = true;
+        Listen(View.onTriggerSet, OnTriggerSet);
+        Listen(View.onBoolSet, OnBoolSet);
+        Listen(View.Ticked, OnTick);
+        Listen(View.Reenabled, OnEnabledAgain);
         lastCheck = View.Runtime.Clock.TimeSinceLevelLoad;
-    }
-
-    public override void OnRemove()
-    {
-        if (subscribed)
-        {
-            View.onTriggerSet -= OnTriggerSet;
-            View.onBoolSet -= OnBoolSet;
-            View.Ticked -= OnTick;
-            View.Reenabled -= OnEnabledAgain;
-            subscribed = false;
-        }
     }
 
     /// <summary>Stores the animator's state under the kind Animator; engine errors are logged and play goes on.</summary>

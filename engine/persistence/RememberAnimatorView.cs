@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Persistence;
@@ -9,21 +10,21 @@ namespace OstrelEngine.Persistence;
 /// </summary>
 public class RememberAnimatorView : View
 {
-    public event Action<string>? onTriggerSet;
+    public Signal<string> onTriggerSet { get; } = new();
 
-    public event Action<string, bool>? onBoolSet;
+    public Signal<string, bool> onBoolSet { get; } = new();
 
     /// <summary>Once per frame while the object is active; the mediator's periodic save.</summary>
-    public event Action? Ticked;
+    public Signal Ticked { get; } = new();
 
     /// <summary>Raised each time the view is enabled, the first time included (before the mediator starts, so it is not listening yet).</summary>
-    public event Action? Reenabled;
+    public Signal Reenabled { get; } = new();
 
-    public void AnimatorTriggerSet(string parameterName) => onTriggerSet?.Invoke(parameterName);
+    public void AnimatorTriggerSet(string parameterName) => onTriggerSet.Invoke(parameterName);
 
-    public void AnimatorBoolSet(string parameterName, bool boolValue) => onBoolSet?.Invoke(parameterName, boolValue);
+    public void AnimatorBoolSet(string parameterName, bool boolValue) => onBoolSet.Invoke(parameterName, boolValue);
 
-    protected override void OnEnable() => Reenabled?.Invoke();
+    protected override void OnEnable() => Reenabled.Invoke();
 
-    protected override void Update() => Ticked?.Invoke();
+    protected override void Update() => Ticked.Invoke();
 }

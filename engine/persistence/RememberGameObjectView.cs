@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Injection;
 
@@ -24,10 +25,10 @@ public class RememberGameObjectView : View
     public bool saveAlpha;
 
     /// <summary>Raised after a reaction switched the object (or found it already so).</summary>
-    public event Action<bool?>? onChangedByReaction;
+    public Signal<bool?> onChangedByReaction { get; } = new();
 
     /// <summary>Raised when the remembered state has been applied.</summary>
-    public event Action? onInitialized;
+    public Signal onInitialized { get; } = new();
 
     /// <summary>Sets the object's own active flag if it differs, then tells the mediator to store the state.</summary>
     public void ChangeByReaction(bool active)
@@ -37,7 +38,7 @@ public class RememberGameObjectView : View
             SceneObject.SetActive(active);
         }
 
-        onChangedByReaction?.Invoke(active);
+        onChangedByReaction.Invoke(active);
     }
 
     public bool WasInitialized() => initialized;
@@ -45,7 +46,7 @@ public class RememberGameObjectView : View
     public void SetInitialized()
     {
         initialized = true;
-        onInitialized?.Invoke();
+        onInitialized.Invoke();
     }
 
     /// <summary>The state as its version-2 text, with "x" for what this view does not save.</summary>

@@ -9,9 +9,7 @@ public class RememberInteractableMediator : Mediator<RememberInteractableView>
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
 
-    public override void OnRegister() => View.onActiveChanged += SaveState;
-
-    public override void OnRemove() => View.onActiveChanged -= SaveState;
+    public override void OnRegister() => Listen(View.onActiveChanged, SaveState);
 
     public override void OnStart()
     {

@@ -17,7 +17,7 @@ public class RememberInteractableView : View
     /// <summary>The enabled flag used when nothing is remembered.</summary>
     public bool activeOnStart = true;
 
-    public event Action<bool>? onActiveChanged;
+    public Signal<bool> onActiveChanged { get; } = new();
 
     /// <summary>The object's interactable; a missing one is logged, since there is nothing to remember.</summary>
     public InteractableView? Interactable
@@ -43,6 +43,6 @@ public class RememberInteractableView : View
             interactable.IsEnabled = active;
         }
 
-        onActiveChanged?.Invoke(active);
+        onActiveChanged.Invoke(active);
     }
 }

@@ -10,23 +10,23 @@ namespace OstrelEngine.Scenes;
 public class BackButtonSupportView : View
 {
     /// <summary>Raised in the frame the back key goes down.</summary>
-    public event Action? BackPressed;
+    public Signal BackPressed { get; } = new();
 
     /// <summary>Raised when the application gains (true) or loses (false) focus.</summary>
-    public event Action<bool>? FocusChanged;
+    public Signal<bool> FocusChanged { get; } = new();
 
     /// <summary>Raised when the application goes to the background (true) or comes back (false).</summary>
-    public event Action<bool>? PauseChanged;
+    public Signal<bool> PauseChanged { get; } = new();
 
     protected override void Update()
     {
         if (Runtime.Input.GetKeyDown(Key.Back))
         {
-            BackPressed?.Invoke();
+            BackPressed.Invoke();
         }
     }
 
-    protected override void OnApplicationFocus(bool focused) => FocusChanged?.Invoke(focused);
+    protected override void OnApplicationFocus(bool focused) => FocusChanged.Invoke(focused);
 
-    protected override void OnApplicationPause(bool paused) => PauseChanged?.Invoke(paused);
+    protected override void OnApplicationPause(bool paused) => PauseChanged.Invoke(paused);
 }

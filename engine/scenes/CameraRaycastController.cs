@@ -15,29 +15,13 @@ public class CameraRaycastController : Component
 
     public PhysicsRaycaster? raycaster;
 
-    private bool subscribed;
-
     protected override void Awake()
     {
         raycaster = SceneObject.GetComponent<PhysicsRaycaster>();
         Apply();
         var hub = GameEvents.current;
-        hub.BeforeSceneOpen += OnBeforeSceneOpen;
-        hub.AfterSceneClosed += OnAfterSceneClosed;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.BeforeSceneOpen -= OnBeforeSceneOpen;
-        hub.AfterSceneClosed -= OnAfterSceneClosed;
-        subscribed = false;
+        Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
+        Listen(hub.AfterSceneClosed, OnAfterSceneClosed);
     }
 
     private void OnBeforeSceneOpen(SceneType type)

@@ -35,12 +35,12 @@ public class InformAboutOverridingGameCommand : Command
         var popup = PopupService.CreatePopup(TranslationService.Translate(TitleLabel), TranslationService.Translate(MessageLabel));
         var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
         var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
-        ok.Clicked += () =>
+        popup.Listen(ok.Clicked, () =>
         {
             Release();
             StartOver();
-        };
-        exit.Clicked += () => Fail();
+        });
+        popup.Listen(exit.Clicked, () => Cancel());
         Retain();
     }
 

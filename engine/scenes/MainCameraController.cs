@@ -21,8 +21,6 @@ public class MainCameraController : Component
 
     public float originalVerticalCameraSmoothness = CameraController2D.DefaultSmoothness;
 
-    private bool subscribed;
-
     public void SuspendCameraMovement(SceneType type)
     {
         if (!IsZoom(type))
@@ -62,22 +60,8 @@ public class MainCameraController : Component
     {
         cameraController = Camera.Main?.SceneObject.GetComponent<CameraController2D>();
         var hub = GameEvents.current;
-        hub.BeforeSceneOpen += SuspendCameraMovement;
-        hub.BeforeSceneClose += UnSuspendCameraMovement;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.BeforeSceneOpen -= SuspendCameraMovement;
-        hub.BeforeSceneClose -= UnSuspendCameraMovement;
-        subscribed = false;
+        Listen(hub.BeforeSceneOpen, SuspendCameraMovement);
+        Listen(hub.BeforeSceneClose, UnSuspendCameraMovement);
     }
 
     private static bool IsZoom(SceneType type) => type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom;

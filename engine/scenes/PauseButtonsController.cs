@@ -40,37 +40,19 @@ public class PauseButtonsController : Component
     {
         if (resumeButton != null)
         {
-            resumeButton.Clicked += ResumeGameButton;
+            Listen(resumeButton.Clicked, ResumeGameButton);
         }
 
         if (settingsButton != null)
         {
-            settingsButton.Clicked += SettingsButton;
+            Listen(settingsButton.Clicked, SettingsButton);
         }
 
         if (exitButton != null)
         {
-            exitButton.Clicked += ExitToMenuButton;
+            Listen(exitButton.Clicked, ExitToMenuButton);
         }
     }
 
     protected override void Start() => sceneController = Runtime.FindObjectOfType<SceneControllerView>();
-
-    protected override void OnDestroy()
-    {
-        if (resumeButton != null)
-        {
-            resumeButton.Clicked -= ResumeGameButton;
-        }
-
-        if (settingsButton != null)
-        {
-            settingsButton.Clicked -= SettingsButton;
-        }
-
-        if (exitButton != null)
-        {
-            exitButton.Clicked -= ExitToMenuButton;
-        }
-    }
 }

@@ -18,27 +18,14 @@ public class PauseIconMediator : Mediator<PauseIconView>
     {
         blocked.Block();
         var hub = GameEvents.current;
-        hub.ConversationStarted += IconHideInstantly;
-        hub.ConversationFinished += IconShowInstantly;
-        hub.AfterSceneOpen += ShowPauseIconIfMainScene;
-        hub.BeforeSceneClose += BeforeSceneClose;
-        hub.ResumeGameFromPause += IconShowInstantly;
-        hub.GamePaused += IconHideInstantly;
-        hub.EnablePauseGameIcon += IconShowInstantly;
-        hub.DisablePauseGameIcon += IconHideInstantly;
-    }
-
-    public override void OnRemove()
-    {
-        var hub = GameEvents.current;
-        hub.ConversationStarted -= IconHideInstantly;
-        hub.ConversationFinished -= IconShowInstantly;
-        hub.AfterSceneOpen -= ShowPauseIconIfMainScene;
-        hub.BeforeSceneClose -= BeforeSceneClose;
-        hub.ResumeGameFromPause -= IconShowInstantly;
-        hub.GamePaused -= IconHideInstantly;
-        hub.EnablePauseGameIcon -= IconShowInstantly;
-        hub.DisablePauseGameIcon -= IconHideInstantly;
+        Listen(hub.ConversationStarted, IconHideInstantly);
+        Listen(hub.ConversationFinished, IconShowInstantly);
+        Listen(hub.AfterSceneOpen, ShowPauseIconIfMainScene);
+        Listen(hub.BeforeSceneClose, BeforeSceneClose);
+        Listen(hub.ResumeGameFromPause, IconShowInstantly);
+        Listen(hub.GamePaused, IconHideInstantly);
+        Listen(hub.EnablePauseGameIcon, IconShowInstantly);
+        Listen(hub.DisablePauseGameIcon, IconHideInstantly);
     }
 
     public void IconHideInstantly()

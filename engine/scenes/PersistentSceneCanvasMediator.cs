@@ -12,15 +12,13 @@ public class PersistentSceneCanvasMediator : Mediator<PersistentSceneCanvasView>
 {
     public override void OnRegister()
     {
-        GameEvents.current.BeforeSceneOpen += EnableSceneThings;
+        Listen(GameEvents.current.BeforeSceneOpen, EnableSceneThings);
         var template = GameSettings.Instance?.loadingBarPrefab;
         if (template != null)
         {
             View.Runtime.Assets.Instantiate(template, View.SceneObject);
         }
     }
-
-    public override void OnRemove() => GameEvents.current.BeforeSceneOpen -= EnableSceneThings;
 
     public void EnableSceneThings(SceneType type)
     {

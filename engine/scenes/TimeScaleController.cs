@@ -6,29 +6,12 @@ namespace OstrelEngine.Scenes;
 /// <summary>Stops game time while the pause screen is up: time scale 0 on pause, 1 on resume or on leaving for the menu.</summary>
 public class TimeScaleController : Component
 {
-    private bool subscribed;
-
     protected override void Start()
     {
         var hub = GameEvents.current;
-        hub.GamePaused += OnGamePaused;
-        hub.ResumeGameFromPause += OnTimeRuns;
-        hub.ExitToMenuPressed += OnTimeRuns;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.GamePaused -= OnGamePaused;
-        hub.ResumeGameFromPause -= OnTimeRuns;
-        hub.ExitToMenuPressed -= OnTimeRuns;
-        subscribed = false;
+        Listen(hub.GamePaused, OnGamePaused);
+        Listen(hub.ResumeGameFromPause, OnTimeRuns);
+        Listen(hub.ExitToMenuPressed, OnTimeRuns);
     }
 
     private void OnGamePaused()

@@ -16,8 +16,6 @@ public class ZoomBackgroundController : Component, IPointerClickHandler, IPointe
 
     public Blockable suspendState = null!;
 
-    private bool subscribed;
-
     public void OnPointerClick(PointerEventData e) => OnPointerClick(e.ScreenPosition);
 
     /// <summary>A tap at the pointer's current place (the back key uses this).</summary>
@@ -51,26 +49,10 @@ public class ZoomBackgroundController : Component, IPointerClickHandler, IPointe
     {
         suspendState = new Blockable("ZoomBackgroundController. scene type " + sceneType);
         var hub = GameEvents.current;
-        hub.DisableZoomExit += BlockAbilityToExitZoom;
-        hub.EnableZoomExit += EnableAbilityToExitZoom;
-        hub.DisableZoomExitKeepIcon += BlockAbilityToExitZoomKeepIcon;
-        hub.EnableZoomExitKeepIcon += EnableAbilityToExitZoomKeepIcon;
-        subscribed = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!subscribed)
-        {
-            return;
-        }
-
-        var hub = GameEvents.current;
-        hub.DisableZoomExit -= BlockAbilityToExitZoom;
-        hub.EnableZoomExit -= EnableAbilityToExitZoom;
-        hub.DisableZoomExitKeepIcon -= BlockAbilityToExitZoomKeepIcon;
-        hub.EnableZoomExitKeepIcon -= EnableAbilityToExitZoomKeepIcon;
-        subscribed = false;
+        Listen(hub.DisableZoomExit, BlockAbilityToExitZoom);
+        Listen(hub.EnableZoomExit, EnableAbilityToExitZoom);
+        Listen(hub.DisableZoomExitKeepIcon, BlockAbilityToExitZoomKeepIcon);
+        Listen(hub.EnableZoomExitKeepIcon, EnableAbilityToExitZoomKeepIcon);
     }
 
     private static Vector3 ToWorld(Vector2 screen)

@@ -22,15 +22,7 @@ public sealed class ClickLogger : Component, IPointerClickHandler
         button = SceneObject.GetComponent<UIButton>();
         if (button != null)
         {
-            button.Clicked += Write;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (button != null)
-        {
-            button.Clicked -= Write;
+            Listen(button.Clicked, Write);
         }
     }
 

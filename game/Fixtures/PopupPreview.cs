@@ -35,7 +35,7 @@ public sealed class PopupPreview : Component
         var popup = popups.CreatePopup(
             translations.Translate("newGamePopup.title"),
             translations.Translate("newGamePopup.overrideOldGameMessage"));
-        popup.okButton!.Clicked += () => Runtime.Log.Info("Popup preview: confirmed", this);
+        popup.Listen(popup.okButton!.Clicked, () => Runtime.Log.Info("Popup preview: confirmed", this));
         if (Stacked)
         {
             popups.CreateExitGamePopup();

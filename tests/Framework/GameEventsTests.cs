@@ -11,64 +11,64 @@ public class GameEventsTests
     /// <summary>Each case subscribes a recorder to one event, raises it through its raise method, and unsubscribes.</summary>
     public static TheoryData<string, Func<GameEvents, List<string>, Action>> Cases => new()
     {
-        { "PauseIconClickedEvent", (g, seen) => Hook(() => g.PauseIconClickedEvent(), h => g.GamePaused += h, h => g.GamePaused -= h, seen) },
+        { "PauseIconClickedEvent", (g, seen) => Hook(() => g.PauseIconClickedEvent(), h => g.GamePaused.Subscribe(h), h => g.GamePaused.Unsubscribe(h), seen) },
         { "InventorySlotClickedEvent", (g, seen) =>
             {
                 Action<InventorySlotView> h = s => seen.Add("slot " + (s == null ? "null" : "set"));
-                g.InventoryItemClicked += h;
+                g.InventoryItemClicked.Subscribe(h);
                 g.InventorySlotClickedEvent(null!);
-                return () => g.InventoryItemClicked -= h;
+                return () => g.InventoryItemClicked.Unsubscribe(h);
             }
         },
-        { "EnableZoomExitButKeepIconEvent", (g, seen) => Hook(() => g.EnableZoomExitButKeepIconEvent(), h => g.EnableZoomExitKeepIcon += h, h => g.EnableZoomExitKeepIcon -= h, seen) },
-        { "DisableZoomExitButKeepIconEvent", (g, seen) => Hook(() => g.DisableZoomExitButKeepIconEvent(), h => g.DisableZoomExitKeepIcon += h, h => g.DisableZoomExitKeepIcon -= h, seen) },
-        { "ClearSelectedObjects", (g, seen) => Hook(() => g.ClearSelectedObjects(), h => g.ClearSelected += h, h => g.ClearSelected -= h, seen) },
+        { "EnableZoomExitButKeepIconEvent", (g, seen) => Hook(() => g.EnableZoomExitButKeepIconEvent(), h => g.EnableZoomExitKeepIcon.Subscribe(h), h => g.EnableZoomExitKeepIcon.Unsubscribe(h), seen) },
+        { "DisableZoomExitButKeepIconEvent", (g, seen) => Hook(() => g.DisableZoomExitButKeepIconEvent(), h => g.DisableZoomExitKeepIcon.Subscribe(h), h => g.DisableZoomExitKeepIcon.Unsubscribe(h), seen) },
+        { "ClearSelectedObjects", (g, seen) => Hook(() => g.ClearSelectedObjects(), h => g.ClearSelected.Subscribe(h), h => g.ClearSelected.Unsubscribe(h), seen) },
         { "OnBackgroundClickedEvent", (g, seen) =>
             {
                 Action<SceneType, Vector3> h = (t, p) => seen.Add($"{t} {p.X},{p.Y},{p.Z}");
-                g.OnBackgroundClicked += h;
+                g.OnBackgroundClicked.Subscribe(h);
                 g.OnBackgroundClickedEvent(SceneType.Zoom, new Vector3(1, 2, 3));
-                return () => g.OnBackgroundClicked -= h;
+                return () => g.OnBackgroundClicked.Unsubscribe(h);
             }
         },
         { "AfterSceneOpenEvent", (g, seen) =>
             {
                 Action<string, SceneType> h = (n, t) => seen.Add($"{n} {t}");
-                g.AfterSceneOpen += h;
+                g.AfterSceneOpen.Subscribe(h);
                 g.AfterSceneOpenEvent("Assets/Room.scene", SceneType.Regular);
-                return () => g.AfterSceneOpen -= h;
+                return () => g.AfterSceneOpen.Unsubscribe(h);
             }
         },
         { "ConditionChangeEvent", (g, seen) =>
             {
                 Action<string, string, bool> h = (c, f, v) => seen.Add($"{c}/{f}={v}");
-                g.ConditionChange += h;
+                g.ConditionChange.Subscribe(h);
                 g.ConditionChangeEvent("chapter1", "doorOpen", true);
-                return () => g.ConditionChange -= h;
+                return () => g.ConditionChange.Unsubscribe(h);
             }
         },
         { "DisableInteractablesEvent", (g, seen) =>
             {
                 Action<string?> h = id => seen.Add("id " + (id ?? "null"));
-                g.DisableInteractables += h;
+                g.DisableInteractables.Subscribe(h);
                 g.DisableInteractablesEvent(null);
-                return () => g.DisableInteractables -= h;
+                return () => g.DisableInteractables.Unsubscribe(h);
             }
         },
         { "InventoryUpdatedEvent", (g, seen) =>
             {
                 Action<List<string>> h = names => seen.Add(string.Join(",", names));
-                g.InventoryUpdated += h;
+                g.InventoryUpdated.Subscribe(h);
                 g.InventoryUpdatedEvent(new List<string> { "key", "rope" });
-                return () => g.InventoryUpdated -= h;
+                return () => g.InventoryUpdated.Unsubscribe(h);
             }
         },
         { "ChapterUnlockedEvent", (g, seen) =>
             {
                 Action<int> h = n => seen.Add("unlocked " + n);
-                g.ChapterUnlocked += h;
+                g.ChapterUnlocked.Subscribe(h);
                 g.ChapterUnlockedEvent(3);
-                return () => g.ChapterUnlocked -= h;
+                return () => g.ChapterUnlocked.Unsubscribe(h);
             }
         },
     };
@@ -104,7 +104,8 @@ public class GameEventsTests
     public void TheHubHasFortyFourEventsAndOneRaiseMethodForEach()
     {
         var type = typeof(GameEvents);
-        Assert.Equal(44, type.GetEvents().Length);
+        var events = type.GetProperties().Where(p => IsSignal(p.PropertyType)).ToArray();
+        Assert.Equal(44, events.Length);
         var raiseMethods = type.GetMethods().Where(m => m.DeclaringType == type && !m.IsSpecialName).ToArray();
         Assert.Equal(44, raiseMethods.Length);
         Assert.Same(GameEvents.current, GameEvents.current);
@@ -117,13 +118,13 @@ public class GameEventsTests
         Action h = () => count++;
         var g = GameEvents.current;
         g.PlayerStoppedEvent(); // no subscriber: nothing happens
-        g.PlayerStopped += h;
-        g.PlayerStopped += h;
+        g.PlayerStopped.Subscribe(h);
+        g.PlayerStopped.Subscribe(h);
         g.PlayerStoppedEvent();
-        g.PlayerStopped -= h;
+        g.PlayerStopped.Unsubscribe(h);
         g.PlayerStoppedEvent();
-        g.PlayerStopped -= h;
-        g.PlayerStopped -= h; // not subscribed any more: nothing happens
+        g.PlayerStopped.Unsubscribe(h);
+        g.PlayerStopped.Unsubscribe(h); // not subscribed any more: nothing happens
         g.PlayerStoppedEvent();
         Assert.Equal(3, count);
     }
@@ -135,8 +136,8 @@ public class GameEventsTests
         Action first = () => throw new InvalidOperationException("subscriber broke");
         Action second = () => seen.Add("second");
         var g = GameEvents.current;
-        g.ConversationStarted += first;
-        g.ConversationStarted += second;
+        g.ConversationStarted.Subscribe(first);
+        g.ConversationStarted.Subscribe(second);
         try
         {
             var e = Assert.Throws<InvalidOperationException>(() => g.ConversationStartedEvent());
@@ -145,10 +146,13 @@ public class GameEventsTests
         }
         finally
         {
-            g.ConversationStarted -= first;
-            g.ConversationStarted -= second;
+            g.ConversationStarted.Unsubscribe(first);
+            g.ConversationStarted.Unsubscribe(second);
         }
     }
+
+    private static bool IsSignal(Type type) =>
+        type.BaseType is { IsGenericType: true } b && b.GetGenericTypeDefinition() == typeof(OstrelEngine.Platform.SignalCore<>);
 
     private static Func<GameEvents, List<string>, Action> FindCase(string name)
     {

@@ -93,7 +93,7 @@ public class PromiseTests
     {
         var reported = new List<Exception>();
         Action<Exception> sink = reported.Add;
-        Promise.UnhandledException += sink;
+        Promise.UnhandledException.Subscribe(sink);
         try
         {
             var e = new Exception("lost");
@@ -104,7 +104,7 @@ public class PromiseTests
         }
         finally
         {
-            Promise.UnhandledException -= sink;
+            Promise.UnhandledException.Unsubscribe(sink);
         }
     }
 

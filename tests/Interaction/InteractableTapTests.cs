@@ -89,7 +89,7 @@ public sealed class InteractableTapTests
 
         // The bar ends the selection when it hears of the click, as the inventory mediator does.
         Action<SceneObject> deselect = _ => f.Selected = null;
-        GameEvents.current.InteractableObjectClicked += deselect;
+        GameEvents.current.InteractableObjectClicked.Subscribe(deselect);
         try
         {
             f.Tap(door);
@@ -97,7 +97,7 @@ public sealed class InteractableTapTests
         }
         finally
         {
-            GameEvents.current.InteractableObjectClicked -= deselect;
+            GameEvents.current.InteractableObjectClicked.Unsubscribe(deselect);
         }
 
         Assert.Equal(new[] { "unlock" }, f.Journal);

@@ -115,8 +115,8 @@ public sealed class InteractableTriggerTests
         crate.onCollisionEnterCC[0].conditionCollection = new ConditionCollection { conditions = [recorder] };
         crate.onCollisionExitCC[0].conditionCollection = new ConditionCollection { conditions = [recorder] };
         var seen = new List<string>();
-        crate.onCollisionEnter += c => seen.Add("enter " + c.SceneObject.Name + " after " + f.Journal.Count);
-        crate.onCollisionExit += c => seen.Add("exit " + c.SceneObject.Name + " after " + f.Journal.Count);
+        crate.onCollisionEnter.Subscribe(c => seen.Add("enter " + c.SceneObject.Name + " after " + f.Journal.Count));
+        crate.onCollisionExit.Subscribe(c => seen.Add("exit " + c.SceneObject.Name + " after " + f.Journal.Count));
 
         var ball = new SceneObject("Ball", f.Room);
         ball.Transform.LocalPosition = new Vector3(4, 0, 0);
@@ -141,7 +141,7 @@ public sealed class InteractableTriggerTests
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);
         int changes = 0;
-        lamp.onIsEnabledChanged += () => changes++;
+        lamp.onIsEnabledChanged.Subscribe(() => changes++);
 
         lamp.IsEnabled = true;
         Assert.Equal(0, changes);

@@ -1,3 +1,7 @@
+using OstrelEngine.Platform.Bubbles;
+using OstrelEngine.Platform.UI;
+using OstrelEngine.Tests.Translations;
+using OstrelEngine.Text;
 using OstrelEngine.Scenes;
 using System.Numerics;
 using OstrelEngine.Framework.Events;
@@ -30,8 +34,8 @@ public sealed class InteractionFixture : IDisposable
         AllLevelsVariables.Instance = Flags();
         InventoryBarQuery.SelectedItem = () => Selected;
         InventoryBarQuery.Contains = item => Held.Contains(item);
-        GameEvents.current.InteractableObjectClickInitiated += OnInitiated;
-        GameEvents.current.InteractableObjectClicked += OnClicked;
+        GameEvents.current.InteractableObjectClickInitiated.Subscribe(OnInitiated);
+        GameEvents.current.InteractableObjectClicked.Subscribe(OnClicked);
 
         Persistent = Runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
         Root = new SceneObject("Root", Persistent).AddComponent<QuenmarPart1FrameworkRoot>();
@@ -47,6 +51,12 @@ public sealed class InteractionFixture : IDisposable
         settings.chapters = [new Chapter { name = "Chapter1", mainScenes = [new SceneWithType("Assets/Scenes/Room.scene", SceneType.Regular)] }];
         GameState.GameSettings = settings;
         GameState.InitializeEmpty();
+
+        // Remarks (the default item use) are translated and shown in speech bubbles.
+        Root.context!.InjectionBinder.GetInstance<ITranslationService>().SetTranslationFile(GameTranslationFilesTests.LoadGameTable(), forceChange: false);
+        var bubbles = new SceneObject("Speech Bubbles", Persistent);
+        bubbles.AddComponent<Canvas>();
+        bubbles.AddComponent<SpeechBubbleService>();
         Runtime.Log.ClearRecent();
     }
 
@@ -141,8 +151,8 @@ public sealed class InteractionFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.InteractableObjectClickInitiated -= OnInitiated;
-        GameEvents.current.InteractableObjectClicked -= OnClicked;
+        GameEvents.current.InteractableObjectClickInitiated.Unsubscribe(OnInitiated);
+        GameEvents.current.InteractableObjectClicked.Unsubscribe(OnClicked);
 
         // Mediators leave the process-wide hub only when their objects go.
         foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())

@@ -82,8 +82,8 @@ public sealed class BarFixture : IDisposable
         GameState.InitializeEmpty();
         GameState.CurrentChapter = Chapter;
         Mediator = (InventoryMediator)Bar.Mediator!;
-        GameEvents.current.InventoryItemClicked += OnSlotClicked;
-        GameEvents.current.AllSlotsDeselected += OnAllDeselected;
+        GameEvents.current.InventoryItemClicked.Subscribe(OnSlotClicked);
+        GameEvents.current.AllSlotsDeselected.Subscribe(OnAllDeselected);
     }
 
     public GameRuntime Runtime { get; }
@@ -149,8 +149,8 @@ public sealed class BarFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.InventoryItemClicked -= OnSlotClicked;
-        GameEvents.current.AllSlotsDeselected -= OnAllDeselected;
+        GameEvents.current.InventoryItemClicked.Unsubscribe(OnSlotClicked);
+        GameEvents.current.AllSlotsDeselected.Unsubscribe(OnAllDeselected);
         Host.Dispose();
         foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())
         {

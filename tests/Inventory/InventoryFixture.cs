@@ -14,7 +14,7 @@ internal sealed class InventoryFixture : IDisposable
     {
         Runtime = new GameRuntime();
         Inventory = new Items.Inventory(slots);
-        GameEvents.current.InventoryUpdated += Record;
+        GameEvents.current.InventoryUpdated.Subscribe(Record);
     }
 
     public GameRuntime Runtime { get; }
@@ -30,7 +30,7 @@ internal sealed class InventoryFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.InventoryUpdated -= Record;
+        GameEvents.current.InventoryUpdated.Unsubscribe(Record);
         Inventory.Dispose();
     }
 

@@ -36,9 +36,9 @@ public sealed class DoorAnimatorFixture : IDisposable
         Door = new SceneObject("Door", Logic.Scene).AddComponent<Animator>();
         Door.Controller = JsonSerializer.Deserialize<AnimatorController>(json)!;
 
-        GameEvents.current.AnimatorStateEnterStartTransition += OnStart;
-        GameEvents.current.AnimatorStateEnter += OnEnter;
-        GameEvents.current.AnimatorStateExit += OnExit;
+        GameEvents.current.AnimatorStateEnterStartTransition.Subscribe(OnStart);
+        GameEvents.current.AnimatorStateEnter.Subscribe(OnEnter);
+        GameEvents.current.AnimatorStateExit.Subscribe(OnExit);
     }
 
     public LogicFixture Logic { get; }
@@ -51,9 +51,9 @@ public sealed class DoorAnimatorFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.AnimatorStateEnterStartTransition -= OnStart;
-        GameEvents.current.AnimatorStateEnter -= OnEnter;
-        GameEvents.current.AnimatorStateExit -= OnExit;
+        GameEvents.current.AnimatorStateEnterStartTransition.Unsubscribe(OnStart);
+        GameEvents.current.AnimatorStateEnter.Unsubscribe(OnEnter);
+        GameEvents.current.AnimatorStateExit.Unsubscribe(OnExit);
         Logic.Dispose();
     }
 

@@ -120,7 +120,7 @@ public sealed class ReactionCollectionTests : IDisposable
     {
         var reported = new List<Exception>();
         Action<Exception> sink = reported.Add;
-        Promise.UnhandledException += sink;
+        Promise.UnhandledException.Subscribe(sink);
         try
         {
             var gate = new Promise();
@@ -141,7 +141,7 @@ public sealed class ReactionCollectionTests : IDisposable
         }
         finally
         {
-            Promise.UnhandledException -= sink;
+            Promise.UnhandledException.Unsubscribe(sink);
         }
     }
 

@@ -121,7 +121,7 @@ public class MultiImageButtonTests
     {
         var f = new Fixture();
         int clicks = 0;
-        f.Button.Clicked += () => clicks++;
+        f.Button.Clicked.Subscribe(() => clicks++);
         f.UI.Runtime.Step(1f / 60f);
         AssertColor(Normal, f.Caption.StateTint);
 
@@ -140,7 +140,7 @@ public class MultiImageButtonTests
     {
         var f = new Fixture();
         int clicks = 0;
-        f.Button.Clicked += () => clicks++;
+        f.Button.Clicked.Subscribe(() => clicks++);
         var group = f.UI.Canvas.SceneObject.AddComponent<CanvasGroup>();
 
         group.Interactable = false;

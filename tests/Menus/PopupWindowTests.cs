@@ -16,8 +16,8 @@ public class PopupWindowTests
         var f = new PopupFixture();
         var window = f.Service.CreatePopup("T", "M");
         int okCalls = 0, exitCalls = 0;
-        window.okButton!.Clicked += () => okCalls++;
-        window.exitButton!.Clicked += () => exitCalls++;
+        window.okButton!.Clicked.Subscribe(() => okCalls++);
+        window.exitButton!.Clicked.Subscribe(() => exitCalls++);
         f.Seconds(0.4f);
 
         f.Tap((ok ? window.okButton : window.exitButton).SceneObject);
@@ -37,7 +37,7 @@ public class PopupWindowTests
         var f = new PopupFixture();
         var window = f.Service.CreatePopup("T", "M");
         int calls = 0;
-        window.okButton!.Clicked += () => calls++;
+        window.okButton!.Clicked.Subscribe(() => calls++);
         f.Seconds(0.4f);
 
         f.Tap(window.okButton.SceneObject);
@@ -129,7 +129,7 @@ public class PopupWindowTests
         buttonObject.AddComponent<UIImage>();
         var button = buttonObject.AddComponent<UIButton>();
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.Clicked.Subscribe(() => clicks++);
 
         f.TapCanvas(100, 50);
         Assert.Equal(1, clicks);

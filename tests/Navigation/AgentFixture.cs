@@ -16,8 +16,8 @@ internal sealed class AgentFixture
         var obj = new SceneObject("Walker", Scene);
         obj.Transform.Position = new Vector3(start ?? new Vector2(2, 5), 3f);
         Agent = obj.AddComponent<PathAgent>();
-        Agent.Moved += () => MovedFrames.Add(Runtime.Clock.FrameCount);
-        Agent.Stopped += () => StoppedFrames.Add(Runtime.Clock.FrameCount);
+        Agent.Moved.Subscribe(() => MovedFrames.Add(Runtime.Clock.FrameCount));
+        Agent.Stopped.Subscribe(() => StoppedFrames.Add(Runtime.Clock.FrameCount));
     }
 
     public GameRuntime Runtime { get; }

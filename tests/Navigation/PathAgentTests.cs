@@ -42,7 +42,7 @@ public class PathAgentTests
         f.Agent.MaxSpeed = 2f;
         f.Agent.Acceleration = 4f;
         var speeds = new List<float>();
-        f.Agent.Moved += () => speeds.Add(f.Agent.CurrentSpeed);
+        f.Agent.Moved.Subscribe(() => speeds.Add(f.Agent.CurrentSpeed));
 
         f.Agent.SetDestination(new(9, 1));
         f.WalkToEnd(dt);

@@ -46,7 +46,7 @@ public sealed class GameStateFixture : IDisposable
 
         Store = new SaveFileStore(folder.Path);
         State = NewService();
-        GameEvents.current.ChapterChanged += OnChapterChanged;
+        GameEvents.current.ChapterChanged.Subscribe(OnChapterChanged);
     }
 
     public GameRuntime Runtime { get; }
@@ -85,7 +85,7 @@ public sealed class GameStateFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.ChapterChanged -= OnChapterChanged;
+        GameEvents.current.ChapterChanged.Unsubscribe(OnChapterChanged);
         foreach (var service in services)
         {
             service.Dispose();

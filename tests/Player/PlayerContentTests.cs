@@ -72,14 +72,14 @@ public sealed class PlayerContentTests
             }
         }
 
-        steps.Runtime.FrameEnded += Check;
+        steps.Runtime.FrameEnded.Subscribe(Check);
         try
         {
             run();
         }
         finally
         {
-            steps.Runtime.FrameEnded -= Check;
+            steps.Runtime.FrameEnded.Unsubscribe(Check);
         }
     }
 }

@@ -84,9 +84,9 @@ public sealed class PlayerFixture : IDisposable
         GameState.InitializeEmpty();
         GameState.CurrentChapter = chapter;
 
-        GameEvents.current.PlayerStopped += OnPlayerStopped;
-        GameEvents.current.PlayerMoved += OnPlayerMoved;
-        GameEvents.current.OnBackgroundClicked += OnBackgroundClicked;
+        GameEvents.current.PlayerStopped.Subscribe(OnPlayerStopped);
+        GameEvents.current.PlayerMoved.Subscribe(OnPlayerMoved);
+        GameEvents.current.OnBackgroundClicked.Subscribe(OnBackgroundClicked);
     }
 
     public GameRuntime Runtime { get; }
@@ -140,9 +140,9 @@ public sealed class PlayerFixture : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.PlayerStopped -= OnPlayerStopped;
-        GameEvents.current.PlayerMoved -= OnPlayerMoved;
-        GameEvents.current.OnBackgroundClicked -= OnBackgroundClicked;
+        GameEvents.current.PlayerStopped.Unsubscribe(OnPlayerStopped);
+        GameEvents.current.PlayerMoved.Unsubscribe(OnPlayerMoved);
+        GameEvents.current.OnBackgroundClicked.Unsubscribe(OnBackgroundClicked);
         Host.Dispose();
         foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())
         {

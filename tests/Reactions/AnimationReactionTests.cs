@@ -55,8 +55,8 @@ public sealed class AnimationReactionTests : IDisposable
     {
         var remember = chest.SceneObject.AddComponent<RememberAnimatorView>();
         var heard = new List<string>();
-        remember.onTriggerSet += name => heard.Add("trigger " + name);
-        remember.onBoolSet += (name, value) => heard.Add("bool " + name + " " + value);
+        remember.onTriggerSet.Subscribe(name => heard.Add("trigger " + name));
+        remember.onBoolSet.Subscribe((name, value) => heard.Add("bool " + name + " " + value));
 
         // One reaction may set both; the trigger comes first.
         new AnimationReaction { target = chest, parameterName = "lit", isBool = true, boolValue = true }.React(f.Lamp, "Both");

@@ -73,8 +73,8 @@ public sealed class BlockInteractionsReactionTests : IDisposable
         var interactables = new Blockable("Interactable: Lamp");
         Action<string?> block = _ => interactables.Block();
         Action<string?> unblock = _ => interactables.Unblock();
-        GameEvents.current.DisableInteractables += block;
-        GameEvents.current.EnableInteractables += unblock;
+        GameEvents.current.DisableInteractables.Subscribe(block);
+        GameEvents.current.EnableInteractables.Subscribe(unblock);
         try
         {
             var disable = new BlockInteractionsReaction { disableInteractables = true };
@@ -87,8 +87,8 @@ public sealed class BlockInteractionsReactionTests : IDisposable
         }
         finally
         {
-            GameEvents.current.DisableInteractables -= block;
-            GameEvents.current.EnableInteractables -= unblock;
+            GameEvents.current.DisableInteractables.Unsubscribe(block);
+            GameEvents.current.EnableInteractables.Unsubscribe(unblock);
         }
     }
 
@@ -96,7 +96,7 @@ public sealed class BlockInteractionsReactionTests : IDisposable
     public void AFailingSubscriberStopsTheListAndIsRaisedWithItsCause()
     {
         Action<string?> boom = _ => throw new InvalidOperationException("no inventory bar");
-        GameEvents.current.DisableInventory += boom;
+        GameEvents.current.DisableInventory.Subscribe(boom);
         try
         {
             var reaction = new BlockInteractionsReaction { disableInteractables = true, disableInventory = true, disablePauseGameIcon = true };
@@ -110,7 +110,7 @@ public sealed class BlockInteractionsReactionTests : IDisposable
         }
         finally
         {
-            GameEvents.current.DisableInventory -= boom;
+            GameEvents.current.DisableInventory.Unsubscribe(boom);
         }
     }
 

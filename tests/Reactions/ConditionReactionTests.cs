@@ -87,7 +87,7 @@ public sealed class ConditionReactionTests : IDisposable
     public void AFailingSubscriberRejectsTheStepAfterTheFlagWasWritten()
     {
         Action<string, string, bool> boom = (_, _, _) => throw new InvalidOperationException("listener broke");
-        GameEvents.current.ConditionChange += boom;
+        GameEvents.current.ConditionChange.Subscribe(boom);
         try
         {
             var promise = new ConditionReaction { categoryId = "global", conditionId = "intro", enable = true }.React(f.Lamp, "Intro");
@@ -98,7 +98,7 @@ public sealed class ConditionReactionTests : IDisposable
         }
         finally
         {
-            GameEvents.current.ConditionChange -= boom;
+            GameEvents.current.ConditionChange.Unsubscribe(boom);
         }
     }
 
@@ -111,14 +111,14 @@ public sealed class ConditionReactionTests : IDisposable
         };
 
         var reported = new List<Exception>();
-        Promise.UnhandledException += reported.Add;
+        Promise.UnhandledException.Subscribe(reported.Add);
         try
         {
             collection.React(f.Lamp, "Attic");
         }
         finally
         {
-            Promise.UnhandledException -= reported.Add;
+            Promise.UnhandledException.Unsubscribe(reported.Add);
         }
 
         Assert.Empty(f.Journal);

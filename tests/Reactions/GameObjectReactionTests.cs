@@ -35,7 +35,7 @@ public sealed class GameObjectReactionTests : IDisposable
         var door = new SceneObject("Door", f.Scene);
         var remember = door.AddComponent<RememberGameObjectView>();
         var announced = new List<bool?>();
-        remember.onChangedByReaction += announced.Add;
+        remember.onChangedByReaction.Subscribe(announced.Add);
 
         new GameObjectReaction { target = door, enable = false }.React(f.Lamp, "Door");
         new GameObjectReaction { target = door, enable = false }.React(f.Lamp, "Door");

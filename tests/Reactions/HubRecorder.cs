@@ -11,28 +11,28 @@ public sealed class HubRecorder : IDisposable
     public HubRecorder()
     {
         var hub = GameEvents.current;
-        Id(a => hub.EnableInteractables += a, a => hub.EnableInteractables -= a, "EnableInteractables");
-        Id(a => hub.DisableInteractables += a, a => hub.DisableInteractables -= a, "DisableInteractables");
-        Id(a => hub.EnableInventory += a, a => hub.EnableInventory -= a, "EnableInventory");
-        Id(a => hub.DisableInventory += a, a => hub.DisableInventory -= a, "DisableInventory");
-        Id(a => hub.EnableZoomExit += a, a => hub.EnableZoomExit -= a, "EnableZoomExit");
-        Id(a => hub.DisableZoomExit += a, a => hub.DisableZoomExit -= a, "DisableZoomExit");
-        Id(a => hub.EnableUserMovementControl += a, a => hub.EnableUserMovementControl -= a, "EnableUserMovementControl");
-        Id(a => hub.DisableUserMovementControl += a, a => hub.DisableUserMovementControl -= a, "DisableUserMovementControl");
-        Plain(a => hub.EnableZoomExitKeepIcon += a, a => hub.EnableZoomExitKeepIcon -= a, "EnableZoomExitKeepIcon");
-        Plain(a => hub.DisableZoomExitKeepIcon += a, a => hub.DisableZoomExitKeepIcon -= a, "DisableZoomExitKeepIcon");
-        Plain(a => hub.EnablePagerIcon += a, a => hub.EnablePagerIcon -= a, "EnablePagerIcon");
-        Plain(a => hub.DisablePagerIcon += a, a => hub.DisablePagerIcon -= a, "DisablePagerIcon");
-        Plain(a => hub.EnablePauseGameIcon += a, a => hub.EnablePauseGameIcon -= a, "EnablePauseGameIcon");
-        Plain(a => hub.DisablePauseGameIcon += a, a => hub.DisablePauseGameIcon -= a, "DisablePauseGameIcon");
-        Plain(a => hub.ClearSelected += a, a => hub.ClearSelected -= a, "ClearSelected");
+        Id(a => hub.EnableInteractables.Subscribe(a), a => hub.EnableInteractables.Unsubscribe(a), "EnableInteractables");
+        Id(a => hub.DisableInteractables.Subscribe(a), a => hub.DisableInteractables.Unsubscribe(a), "DisableInteractables");
+        Id(a => hub.EnableInventory.Subscribe(a), a => hub.EnableInventory.Unsubscribe(a), "EnableInventory");
+        Id(a => hub.DisableInventory.Subscribe(a), a => hub.DisableInventory.Unsubscribe(a), "DisableInventory");
+        Id(a => hub.EnableZoomExit.Subscribe(a), a => hub.EnableZoomExit.Unsubscribe(a), "EnableZoomExit");
+        Id(a => hub.DisableZoomExit.Subscribe(a), a => hub.DisableZoomExit.Unsubscribe(a), "DisableZoomExit");
+        Id(a => hub.EnableUserMovementControl.Subscribe(a), a => hub.EnableUserMovementControl.Unsubscribe(a), "EnableUserMovementControl");
+        Id(a => hub.DisableUserMovementControl.Subscribe(a), a => hub.DisableUserMovementControl.Unsubscribe(a), "DisableUserMovementControl");
+        Plain(a => hub.EnableZoomExitKeepIcon.Subscribe(a), a => hub.EnableZoomExitKeepIcon.Unsubscribe(a), "EnableZoomExitKeepIcon");
+        Plain(a => hub.DisableZoomExitKeepIcon.Subscribe(a), a => hub.DisableZoomExitKeepIcon.Unsubscribe(a), "DisableZoomExitKeepIcon");
+        Plain(a => hub.EnablePagerIcon.Subscribe(a), a => hub.EnablePagerIcon.Unsubscribe(a), "EnablePagerIcon");
+        Plain(a => hub.DisablePagerIcon.Subscribe(a), a => hub.DisablePagerIcon.Unsubscribe(a), "DisablePagerIcon");
+        Plain(a => hub.EnablePauseGameIcon.Subscribe(a), a => hub.EnablePauseGameIcon.Unsubscribe(a), "EnablePauseGameIcon");
+        Plain(a => hub.DisablePauseGameIcon.Subscribe(a), a => hub.DisablePauseGameIcon.Unsubscribe(a), "DisablePauseGameIcon");
+        Plain(a => hub.ClearSelected.Subscribe(a), a => hub.ClearSelected.Unsubscribe(a), "ClearSelected");
 
         Action<string, string, bool> onFlag = (c, v, s) => Events.Add($"ConditionChange {c} {v} {s}");
-        hub.ConditionChange += onFlag;
-        unsubscribe.Add(() => hub.ConditionChange -= onFlag);
+        hub.ConditionChange.Subscribe(onFlag);
+        unsubscribe.Add(() => hub.ConditionChange.Unsubscribe(onFlag));
         Action<SceneObject> onSelected = o => Events.Add("ObjectSelected " + o.Name);
-        hub.ObjectSelected += onSelected;
-        unsubscribe.Add(() => hub.ObjectSelected -= onSelected);
+        hub.ObjectSelected.Subscribe(onSelected);
+        unsubscribe.Add(() => hub.ObjectSelected.Unsubscribe(onSelected));
     }
 
     /// <summary>Event names, with the id when one was carried ("EnableInventory" or "EnableInventory x").</summary>

@@ -19,7 +19,7 @@ public sealed class InteractableReactionTests : IDisposable
     {
         drawer = f.Add("Drawer", Vector2.Zero);
         f.Runtime.RunFrames(1);
-        drawer.onIsEnabledChanged += () => notified++;
+        drawer.onIsEnabledChanged.Subscribe(() => notified++);
     }
 
     public void Dispose() => f.Dispose();
@@ -46,7 +46,7 @@ public sealed class InteractableReactionTests : IDisposable
     {
         var remember = drawer.SceneObject.AddComponent<RememberInteractableView>();
         var told = new List<(bool State, bool EnabledThen)>();
-        remember.onActiveChanged += s => told.Add((s, drawer.IsEnabled));
+        remember.onActiveChanged.Subscribe(s => told.Add((s, drawer.IsEnabled)));
 
         new InteractableReaction { target = drawer, enable = false }.React(drawer, "Drawer");
         new InteractableReaction { target = drawer, enable = false }.React(drawer, "Drawer");

@@ -135,14 +135,14 @@ public sealed class ItemReactionTests : IDisposable
     {
         var contents = new List<string>();
         Action<List<string>> onUpdated = ids => contents.Add(string.Join(",", ids));
-        GameEvents.current.InventoryUpdated += onUpdated;
+        GameEvents.current.InventoryUpdated.Subscribe(onUpdated);
         try
         {
             new InventoryItemReaction { item = fuse, addToInventory = true, removeFromInventory = true }.React(desk, "Blink");
         }
         finally
         {
-            GameEvents.current.InventoryUpdated -= onUpdated;
+            GameEvents.current.InventoryUpdated.Unsubscribe(onUpdated);
         }
 
         Assert.Equal(["fuse", ""], contents);
@@ -168,16 +168,16 @@ public sealed class ItemReactionTests : IDisposable
         var heard = new List<string>();
         Action<Item, string> onShow = (item, text) => heard.Add("show " + item.id + " " + text);
         Action<Item> onHide = item => heard.Add("hide " + item.id);
-        GameEvents.current.ItemHintShow += onShow;
-        GameEvents.current.ItemHintHide += onHide;
+        GameEvents.current.ItemHintShow.Subscribe(onShow);
+        GameEvents.current.ItemHintHide.Subscribe(onHide);
         try
         {
             new ItemHintReaction { show = true, hide = true, item = fuse, hintText = "label.items.fuse" }.React(desk, "Hint");
         }
         finally
         {
-            GameEvents.current.ItemHintShow -= onShow;
-            GameEvents.current.ItemHintHide -= onHide;
+            GameEvents.current.ItemHintShow.Unsubscribe(onShow);
+            GameEvents.current.ItemHintHide.Unsubscribe(onHide);
         }
 
         Assert.Equal(["show fuse Fuse", "hide fuse"], heard);

@@ -99,7 +99,7 @@ public class ApplicationStateTests
     {
         var app = new GameRuntime().Application;
         int quits = 0;
-        app.Quitting += () => quits++;
+        app.Quitting.Subscribe(() => quits++);
         Assert.False(app.QuitRequested);
         app.Quit();
         app.Quit();

@@ -10,7 +10,7 @@ public class RuntimeLogTests
         var log = new RuntimeLog();
         var context = new object();
         var written = new List<LogEntry>();
-        log.Written += written.Add;
+        log.Written.Subscribe(written.Add);
 
         log.Info("hello", context);
         log.Warning("careful");

@@ -20,8 +20,8 @@ public class SceneManagerTests
                 .Add(Room, s => Build(s, "RoomRoot"));
             Runtime.Scenes.Source = Source;
             Runtime.Scenes.SetBuildList(new[] { Persistent, Menu, Room });
-            Runtime.Scenes.SceneLoaded += s => Events.Add("loaded " + s.Name);
-            Runtime.Scenes.SceneUnloaded += s => Events.Add("unloaded " + s.Name);
+            Runtime.Scenes.SceneLoaded.Subscribe(s => Events.Add("loaded " + s.Name));
+            Runtime.Scenes.SceneUnloaded.Subscribe(s => Events.Add("unloaded " + s.Name));
             First = Runtime.Scenes.LoadNow(Persistent);
         }
 
@@ -126,7 +126,7 @@ public class SceneManagerTests
         var room = s.Runtime.Scenes.GetSceneByPath(Room)!;
         var rootObj = room.RootObjects[0];
         string? stateAtUnloaded = null;
-        s.Runtime.Scenes.SceneUnloaded += x => stateAtUnloaded = $"{x.IsLoaded} {rootObj.IsDestroyed} {s.Log.Count("RoomRoot.OnDestroy")}";
+        s.Runtime.Scenes.SceneUnloaded.Subscribe(x => stateAtUnloaded = $"{x.IsLoaded} {rootObj.IsDestroyed} {s.Log.Count("RoomRoot.OnDestroy")}");
         s.Log.Clear();
         s.Events.Clear();
 
@@ -256,7 +256,7 @@ public class SceneManagerTests
     {
         var s = new Setup();
         int released = 0;
-        s.Runtime.Scenes.UnusedAssetsReleased += () => released++;
+        s.Runtime.Scenes.UnusedAssetsReleased.Subscribe(() => released++);
         var op = s.Runtime.Scenes.UnloadUnusedAssets();
         Assert.Equal(0, released);
         Assert.False(op.IsDone);
@@ -283,9 +283,9 @@ public class SceneManagerTests
     public void ExceptionInASceneLoadedHandlerIsLoggedAndOtherHandlersStillRun()
     {
         var s = new Setup();
-        s.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("handler failed");
+        s.Runtime.Scenes.SceneLoaded.Subscribe(_ => throw new InvalidOperationException("handler failed"));
         bool later = false;
-        s.Runtime.Scenes.SceneLoaded += _ => later = true;
+        s.Runtime.Scenes.SceneLoaded.Subscribe(_ => later = true);
         var op = s.Runtime.Scenes.LoadSceneAsync(Room);
         s.Runtime.Step(0.016f);
         Assert.True(later);

@@ -21,7 +21,7 @@ public sealed class BackButtonSupportTests : IDisposable
         back = f.AddPersistent("Back Button").AddComponent<BackButtonSupportView>();
         f.AddPersistent("Time Scale").AddComponent<TimeScaleController>();
         f.Runtime.RunFrames(1);
-        GameEvents.current.GamePaused += CountPause;
+        GameEvents.current.GamePaused.Subscribe(CountPause);
     }
 
     /// <summary>How many times the game was paused.</summary>
@@ -29,7 +29,7 @@ public sealed class BackButtonSupportTests : IDisposable
 
     public void Dispose()
     {
-        GameEvents.current.GamePaused -= CountPause;
+        GameEvents.current.GamePaused.Unsubscribe(CountPause);
         f.Dispose();
     }
 
@@ -62,6 +62,73 @@ public sealed class BackButtonSupportTests : IDisposable
         Assert.NotNull(f.Loaded(SceneFixture.Room1));
         Assert.Equal(1f, f.Runtime.Clock.TimeScale);
         Assert.Equal(1, Pauses);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Back_soon_after_leaving_the_pause_screen_for_the_menu_leaves_the_game_unpaused(int framesBeforeBack)
+    {
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        PressBack();
+        f.Settle();
+        Assert.True(PauseOpen);
+
+        // The pause screen's Main menu button, then the back key while the scenes are still being unloaded.
+        GameEvents.current.ExitToMenuPressedEvent();
+        f.Controller.GoBackToMainMenu();
+        f.Runtime.RunFrames(framesBeforeBack);
+        PressBack();
+        Assert.True(f.Runtime.RunUntil(() => f.Loaded(SceneFixture.MainMenu) != null, 60), "the menu did not open");
+        f.Settle();
+
+        Assert.False(PauseOpen);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        Assert.Equal([SceneType.MainMenu], f.Controller.openedScenes.Keys);
+        Assert.False(f.Runtime.Log.Contains("Scene with type was already opened"));
+
+        // New game still works: the room opens and its fade-in ends.
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        Assert.NotNull(f.Loaded(SceneFixture.Room1));
+    }
+
+    [Fact]
+    public void Back_or_focus_loss_before_any_room_is_open_does_not_pause()
+    {
+        // The first frame after launch: only the persistent scene is there, the menu not yet asked for.
+        PressBack();
+        f.Runtime.Application.SetFocused(false);
+        f.Settle();
+
+        Assert.Equal(0, Pauses);
+        Assert.False(PauseOpen);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_whose_screen_cannot_open_is_undone()
+    {
+        f.Settings.pauseScene = new SceneReference("Assets/Scenes/Missing_Pause_game.scene");
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        int resumes = 0;
+        using (GameEvents.current.ResumeGameFromPause.Subscribe(() => resumes++))
+        {
+            PressBack();
+            f.Runtime.RunFrames(3);
+        }
+
+        Assert.Equal(1, Pauses);
+        Assert.Equal(1, resumes);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        Assert.True(f.Runtime.Log.Contains("The pause screen could not be opened, so the game goes on: ", LogLevel.Warning));
+        Assert.Equal([SceneType.Regular], f.Controller.openedScenes.Keys);
+
+        // The room is settled again, so the next back key pauses again.
+        PressBack();
+        Assert.Equal(2, Pauses);
     }
 
     [Fact]
@@ -130,7 +197,7 @@ public sealed class BackButtonSupportTests : IDisposable
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.OpenAndSettle(SceneFixture.InnerZoom, SceneType.InnerZoom);
         var down = new List<SceneType>();
-        GameEvents.current.OnBackgroundPointerDown += Down;
+        GameEvents.current.OnBackgroundPointerDown.Subscribe(Down);
         try
         {
             var inner = f.Loaded(SceneFixture.InnerZoom)!.GetAllOfType<ZoomBackgroundController>().Single();
@@ -141,7 +208,7 @@ public sealed class BackButtonSupportTests : IDisposable
         }
         finally
         {
-            GameEvents.current.OnBackgroundPointerDown -= Down;
+            GameEvents.current.OnBackgroundPointerDown.Unsubscribe(Down);
         }
 
         Assert.Equal(new[] { SceneType.InnerZoom }, down);

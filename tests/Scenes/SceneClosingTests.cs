@@ -96,11 +96,11 @@ public sealed class SceneClosingTests : IDisposable
         Action<SceneType> boom = _ => throw new InvalidOperationException("boom");
         if (which == "BeforeSceneClose")
         {
-            GameEvents.current.BeforeSceneClose += boom;
+            GameEvents.current.BeforeSceneClose.Subscribe(boom);
         }
         else
         {
-            GameEvents.current.AfterSceneClosed += boom;
+            GameEvents.current.AfterSceneClosed.Subscribe(boom);
         }
 
         try
@@ -116,8 +116,8 @@ public sealed class SceneClosingTests : IDisposable
         }
         finally
         {
-            GameEvents.current.BeforeSceneClose -= boom;
-            GameEvents.current.AfterSceneClosed -= boom;
+            GameEvents.current.BeforeSceneClose.Unsubscribe(boom);
+            GameEvents.current.AfterSceneClosed.Unsubscribe(boom);
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class SceneFixture : IDisposable
         Runtime.Application.DataFolder = folder.Path;
         PlayerPrefsService.ResetStore();
         GlobalSettings.ResetInstance();
-        SceneControllerView.Audio = Audio;
+        Audio = OstrelEngine.Platform.Audio.AudioManager.Install(Runtime, contentRoot: folder.Path);
 
         Chapter1 = new Chapter
         {
@@ -72,7 +72,7 @@ public sealed class SceneFixture : IDisposable
             pagerScene = new SceneReference(PagerScene),
         };
         Runtime.Assets.Register(GameSettings.AssetName, Settings);
-        Runtime.Assets.Released += a => Record("released " + a);
+        Runtime.Assets.Released.Subscribe(a => Record("released " + a));
 
         Source = new CodeSceneSource()
             .Add(MainMenu, s => Build(s).AddComponent<InitializeMainMenuCanvasView>())
@@ -104,11 +104,11 @@ public sealed class SceneFixture : IDisposable
         Dispatcher = context.Dispatcher;
 
         Dispatcher.AddListener(FrameworkEvents.BEFORE_SCENE_OPEN, OnBeforeSceneOpenDispatched);
-        GameEvents.current.BeforeSceneOpen += OnBeforeSceneOpen;
-        GameEvents.current.AfterSceneOpen += OnAfterSceneOpen;
-        GameEvents.current.BeforeSceneClose += OnBeforeSceneClose;
-        GameEvents.current.AfterSceneClosed += OnAfterSceneClosed;
-        GameEvents.current.ChapterUnlocked += OnChapterUnlocked;
+        GameEvents.current.BeforeSceneOpen.Subscribe(OnBeforeSceneOpen);
+        GameEvents.current.AfterSceneOpen.Subscribe(OnAfterSceneOpen);
+        GameEvents.current.BeforeSceneClose.Subscribe(OnBeforeSceneClose);
+        GameEvents.current.AfterSceneClosed.Subscribe(OnAfterSceneClosed);
+        GameEvents.current.ChapterUnlocked.Subscribe(OnChapterUnlocked);
         Runtime.RunFrames(1);
     }
 
@@ -130,7 +130,21 @@ public sealed class SceneFixture : IDisposable
 
     public OstrelEngine.Platform.Injection.IEventDispatcher Dispatcher { get; }
 
-    public RecordingSceneAudio Audio { get; } = new();
+    /// <summary>The runtime's (silent) audio, with clips read from the fixture's folder.</summary>
+    public OstrelEngine.Platform.Audio.AudioManager Audio { get; }
+
+    /// <summary>Starts a looping music track and a looping sound effect, so a test can see whether something stops them.</summary>
+    public void PlayMusicAndEffect()
+    {
+        OstrelEngine.Tests.Audio.WavFile.Write(Path.Combine(folder.Path, "Audio/tune.wav"), 2f);
+        Audio.Music.Play(OstrelEngine.Platform.Audio.MusicTrack.FromClips("tune", "Audio/tune.wav"));
+        Audio.Effects.Play(OstrelEngine.Platform.Audio.SoundAsset.FromClip("hum", "Audio/tune.wav", loop: true));
+        Runtime.RunFrames(1);
+    }
+
+    public bool MusicPlays => Audio.Music.CurrentTrack != null;
+
+    public int EffectsPlaying => Audio.Effects.PlayingSources.Count;
 
     /// <summary>Every notification, in the order raised; building a scene is recorded as "build {name}".</summary>
     public List<string> Events { get; } = new();
@@ -163,11 +177,11 @@ public sealed class SceneFixture : IDisposable
     public void Dispose()
     {
         Dispatcher.RemoveListener(FrameworkEvents.BEFORE_SCENE_OPEN, OnBeforeSceneOpenDispatched);
-        GameEvents.current.BeforeSceneOpen -= OnBeforeSceneOpen;
-        GameEvents.current.AfterSceneOpen -= OnAfterSceneOpen;
-        GameEvents.current.BeforeSceneClose -= OnBeforeSceneClose;
-        GameEvents.current.AfterSceneClosed -= OnAfterSceneClosed;
-        GameEvents.current.ChapterUnlocked -= OnChapterUnlocked;
+        GameEvents.current.BeforeSceneOpen.Unsubscribe(OnBeforeSceneOpen);
+        GameEvents.current.AfterSceneOpen.Unsubscribe(OnAfterSceneOpen);
+        GameEvents.current.BeforeSceneClose.Unsubscribe(OnBeforeSceneClose);
+        GameEvents.current.AfterSceneClosed.Unsubscribe(OnAfterSceneClosed);
+        GameEvents.current.ChapterUnlocked.Unsubscribe(OnChapterUnlocked);
 
         // Destroying the persistent objects removes the mediators' hub subscriptions.
         foreach (var root in persistentRoots)
@@ -178,7 +192,7 @@ public sealed class SceneFixture : IDisposable
             }
         }
 
-        SceneControllerView.Audio = null;
+        Audio.Dispose();
         GlobalSettings.ResetInstance();
         PlayerPrefsService.ResetStore();
         folder.Dispose();

@@ -189,7 +189,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
                 (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(600 + (i * 120), 900), new Vector2(100, 100));
                 slot.AddComponent<UIImage>();
                 string name = slot.Name;
-                slot.AddComponent<UIButton>().Clicked += () => clicks.Add(name);
+                slot.AddComponent<UIButton>().Clicked.Subscribe(() => clicks.Add(name));
             }
         });
 

@@ -38,6 +38,8 @@ public class SaveFileStoreTests
     [InlineData("{\"gameState\": {\"version\": ")]
     [InlineData("[]")]
     [InlineData("{\"gameState\": [1, 2]}")]
+    [InlineData("{\"gameState\": {\"version\": \"\\uD800\"}}")]
+    [InlineData("{\"\\uDC00\": 1, \"gameState\": {}}")]
     public void UnreadableContentRaisesAFormatError(string content)
     {
         using var dir = new TempFolder();
@@ -57,18 +59,20 @@ public class SaveFileStoreTests
         Assert.Throws<KeyNotFoundException>(() => store.Load<string>("gameState", "profile1"));
     }
 
-    [Fact]
-    public void SavingOverADamagedFileKeepsTheDamagedOneAside()
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("{\"\\uD800\": 1}")]
+    public void SavingOverADamagedFileKeepsTheDamagedOneAside(string damaged)
     {
         using var dir = new TempFolder();
         var runtime = new GameRuntime();
         var store = new SaveFileStore(dir.Path);
-        File.WriteAllText(store.PathOf("profile1"), "{broken");
+        File.WriteAllText(store.PathOf("profile1"), damaged);
         store.Save("gameState", new Dictionary<string, string> { ["version"] = "2" }, "profile1");
 
         Assert.Equal("2", store.Load<Dictionary<string, string>>("gameState", "profile1")["version"]);
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "profile1.save.damaged-*"));
-        Assert.Equal("{broken", File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.True(runtime.Log.Contains("is damaged", LogLevel.Warning));
     }
 
@@ -83,5 +87,25 @@ public class SaveFileStoreTests
         using var dir = new TempFolder();
         var store = new SaveFileStore(dir.Path);
         Assert.Throws<ArgumentException>(() => store.Save("k", "v", name));
+    }
+
+    [Fact]
+    public void OpeningAStoreRemovesTheTemporaryFilesOfCutOffSavesAndKeepsTheSaves()
+    {
+        using var dir = new TempFolder();
+        new SaveFileStore(dir.Path).Save("gameState", new Dictionary<string, string> { ["version"] = "2" }, "profile1");
+        string[] leftovers = [".profile1.save.tmp-" + Guid.NewGuid().ToString("N"), ".other.save.tmp-" + Guid.NewGuid().ToString("N")];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(dir.File(leftover), "{\"gameState\":{\"vers");
+        }
+
+        File.WriteAllText(dir.File("notes.tmp-1"), "kept");
+
+        var store = new SaveFileStore(dir.Path);
+
+        Assert.All(leftovers, l => Assert.False(File.Exists(dir.File(l)), l));
+        Assert.True(File.Exists(dir.File("notes.tmp-1")));
+        Assert.Equal("2", store.Load<Dictionary<string, string>>("gameState", "profile1")["version"]);
     }
 }

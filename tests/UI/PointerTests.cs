@@ -83,7 +83,7 @@ public class PointerTests
         var image = f.AddImage("Button", f.Canvas.SceneObject, 100, 100, 300, 100);
         var button = image.SceneObject.AddComponent<UIButton>();
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.Clicked.Subscribe(() => clicks++);
 
         f.Press(200, 150);
         Assert.True(button.IsPressed);
@@ -101,7 +101,7 @@ public class PointerTests
         var f = new UIFixture();
         var button = f.AddImage("Button", f.Canvas.SceneObject, 100, 100, 300, 100).SceneObject.AddComponent<UIButton>();
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.Clicked.Subscribe(() => clicks++);
         f.Press(200, 150);
         f.Release(1000, 900);
         Assert.Equal(0, clicks);
@@ -119,7 +119,7 @@ public class PointerTests
         var image = f.AddImage("Button", f.Canvas.SceneObject, 100, 100, 300, 100);
         var button = image.SceneObject.AddComponent<UIButton>();
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.Clicked.Subscribe(() => clicks++);
 
         f.Tap(200, 150);
         Assert.Equal(1, clicks);
@@ -146,8 +146,8 @@ public class PointerTests
         var f = new UIFixture();
         var button = f.AddImage("Button", f.Canvas.SceneObject, 0, 0, 100, 100).SceneObject.AddComponent<UIButton>();
         bool second = false;
-        button.Clicked += () => throw new InvalidOperationException("boom in handler");
-        button.Clicked += () => second = true;
+        button.Clicked.Subscribe(() => throw new InvalidOperationException("boom in handler"));
+        button.Clicked.Subscribe(() => second = true);
         f.Tap(50, 50);
         Assert.True(second);
         Assert.True(f.Runtime.Log.Contains("boom in handler"));
@@ -163,7 +163,7 @@ public class PointerTests
         fill.Stretch();
         slider.Fill = fill;
         var values = new List<float>();
-        slider.ValueChanged += values.Add;
+        slider.ValueChanged.Subscribe(values.Add);
 
         f.Press(350, 520);
         Assert.Equal(0.25f, slider.Value, 3);
@@ -189,7 +189,7 @@ public class PointerTests
         var f = new UIFixture();
         var slider = f.AddImage("Slider", f.Canvas.SceneObject, 0, 0, 100, 10).SceneObject.AddComponent<UISlider>();
         var values = new List<float>();
-        slider.ValueChanged += values.Add;
+        slider.ValueChanged.Subscribe(values.Add);
         slider.Value = 2f;
         slider.Value = 1f;
         slider.Value = float.NaN;

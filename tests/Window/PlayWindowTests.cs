@@ -5,8 +5,9 @@ using OstrelEngine.Tests.Storage;
 namespace OstrelEngine.Tests.Window;
 
 /// <summary>
-/// A person's first minute at the window, driven by xdotool: New game, a walk, a pick-up, the drawer and the
-/// fuse box with items from the bar, and the door to the street; screenshots show Ada moved and the item in the bar.
+/// A person's first minute at the window, driven by xdotool: New game, a walk, a pick-up, the workbench close-up
+/// with its drawer, the fuse box with items from the bar, and the door to the street; screenshots show Ada moved,
+/// the item in the bar and the close-up over the dimmed room.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XvfbFixture x11)
@@ -24,9 +25,12 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until scene Workshop within 600
             wait 1.5
             screenshot before.png
-            wait until log "Ada: My old screwdriver. Into the bag with it." within 600
+            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 600
             wait 1
             screenshot picked.png
+            wait until log "Scene Opened `Workbench`" within 600
+            wait 1
+            screenshot bench.png
             wait until scene Street within 600
             wait 1
             screenshot street.png
@@ -34,23 +38,26 @@ public class PlayWindowTests(XvfbFixture x11)
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
         string window = game.WaitUntilReadyInWindow(x11.Display);
 
-        // Each tap waits until what it started has settled (a walk, a remark, a room opening); choosing an item
-        // in the bar starts nothing that moves, and the tap after it comes after it in the window's queue.
+        // Each tap waits for its answer, if it has one, and until what it started has settled (a walk, a close-up, a room opening).
         int mark = game.Mark();
         Xdo.Click(x11.Display, window, at["NewGame"]);
         game.ExpectScreenshot(Path.Combine(data.Path, "before.png"));
         game.WaitUntilReady(mark);
 
         Tap("Floor", null);
-        Tap("Screwdriver", "Ada: My old screwdriver. Into the bag with it.");
+        Tap("Screwdriver", "Speech bubble: My old screwdriver. Into the bag with it.");
         game.ExpectScreenshot(Path.Combine(data.Path, "picked.png"));
 
-        // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
-        Select("Slot 0");
-        Tap("Drawer", "Ada: Four screws out, and the drawer slides open.");
-        Tap("Drawer", "Ada: A spare fuse! Just what the fuse box needs.");
-        Select("Slot 1");
-        Tap("Fuse Box", "Ada: Click. The lights are back!");
+        // The workbench opens its close-up; the screwdriver opens its drawer, the fuse inside is taken, and the
+        // dimmed backdrop around the bench leaves the close-up. The fuse goes into the fuse box.
+        Tap("Workbench", "Scene Opened `Workbench`");
+        game.ExpectScreenshot(Path.Combine(data.Path, "bench.png"));
+        Tap("Slot 0", null);
+        Tap("Drawer", "Speech bubble: Four screws out, and the drawer slides open.");
+        Tap("Fuse In Drawer", "Speech bubble: A spare fuse! Just what the fuse box needs.");
+        Tap("Backdrop", "Closing scene Zoom");
+        Tap("Slot 1", null);
+        Tap("Fuse Box", "Speech bubble: Click. The lights are back!");
         Tap("Door", "Scene Opened `Street`");
         int code = game.WaitForExit(OstrelProcess.Patience);
         Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
@@ -67,14 +74,40 @@ public class PlayWindowTests(XvfbFixture x11)
             game.WaitUntilReady(before);
         }
 
-        void Select(string slot) => Xdo.Click(x11.Display, window, at[slot]);
-
         var before = PngImage.Read(Path.Combine(data.Path, "before.png"));
         var picked = PngImage.Read(Path.Combine(data.Path, "picked.png"));
         Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
         Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
         Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
+
+        // The close-up: the wooden bench top in the middle, the room around it dimmed by the backdrop.
+        var bench = PngImage.Read(Path.Combine(data.Path, "bench.png"));
+        var wood = Average(bench, 560, 120, 160, 80);
+        Assert.True(wood.R > 120 && wood.R > wood.G + 20 && wood.G > wood.B, $"no bench top in the close-up: {wood}");
+        var door = (X: (int)at["Door"].X - 20, Y: (int)at["Door"].Y - 20);
+        Assert.True(Brightness(Average(bench, door.X, door.Y, 40, 40)) < Brightness(Average(picked, door.X, door.Y, 40, 40)) * 0.6,
+            "the room around the close-up is not dimmed");
     }
+
+    private static (int R, int G, int B) Average(PngImage image, int x0, int y0, int w, int h)
+    {
+        long r = 0, g = 0, b = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = image[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+            }
+        }
+
+        int n = w * h;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static float Brightness((int R, int G, int B) c) => (c.R + c.G + c.B) / 3f;
 
     private static bool Differs(PngImage a, PngImage b, int x0, int y0, int w, int h)
     {
@@ -111,7 +144,12 @@ public class PlayWindowTests(XvfbFixture x11)
         points["Start"] = Object("Room/Ada");
         points["Floor"] = layout.World(1.9f, -2.8f); // near the screwdriver, whose icon shows when Ada is near
         points["Screwdriver"] = Object("Room/Screwdriver/Screwdriver Icon");
-        points["Drawer"] = Object("Room/Drawer");
+        points["Workbench"] = Object("Room/Workbench");
+
+        // The close-up lies over the camera's view: its bench centred a little above the middle.
+        points["Drawer"] = layout.World(0f, 0.95f - 2.72f);
+        points["Fuse In Drawer"] = layout.World(-1.4f, 0.95f - 1.85f);
+        points["Backdrop"] = layout.World(-8.8f, -1.0f);
         points["Fuse Box"] = Object("Room/Fuse Box");
         points["Door"] = Object("Room/Door");
         layout.Host.RunFrames(60);

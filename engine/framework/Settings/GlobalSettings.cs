@@ -45,7 +45,7 @@ public sealed class GlobalSettings
     public static GlobalSettings Instance => instance ??= new GlobalSettings(DebugConsole.Instance, GameSettingsChapterCount);
 
     /// <summary>Raised with the new count whenever <see cref="ChaptersUnlocked"/> is written.</summary>
-    public static event Action<int>? ChapterUnlocked;
+    public static Signal<int> ChapterUnlocked { get; } = new();
 
     /// <summary>The audio manager's channels; volume changes are passed on when set.</summary>
     public static IAudioVolumeChannels? Audio { get; set; }
@@ -92,7 +92,7 @@ public sealed class GlobalSettings
         set
         {
             chaptersUnlocked = Math.Min(value, chapterCount());
-            ChapterUnlocked?.Invoke(chaptersUnlocked);
+            ChapterUnlocked.Invoke(chaptersUnlocked);
             OstrelEngine.Framework.Events.GameEvents.current.ChapterUnlockedEvent(chaptersUnlocked);
             PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
         }

@@ -8,9 +8,7 @@ public class TimerMediator : Mediator<TimerView>
     [Inject]
     public ITimerService TimerService { get; set; } = null!;
 
-    public override void OnRegister() => View.Ticked += Tick;
-
-    public override void OnRemove() => View.Ticked -= Tick;
+    public override void OnRegister() => Listen(View.Ticked, Tick);
 
     private void Tick() => TimerService.Update();
 }

@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Framework.Timer;
@@ -5,7 +6,7 @@ namespace OstrelEngine.Framework.Timer;
 /// <summary>Gives the timer mediator its once-per-frame tick; timers run only while one exists.</summary>
 public class TimerView : View
 {
-    public event Action? Ticked;
+    public Signal Ticked { get; } = new();
 
-    protected override void Update() => Ticked?.Invoke();
+    protected override void Update() => Ticked.Invoke();
 }

@@ -9,31 +9,20 @@ namespace OstrelEngine.Framework.Utilities;
 public sealed class SceneLoadLogger : IDisposable
 {
     private readonly GameRuntime runtime;
-    private bool attached;
+    private readonly Subscriptions subscriptions = new();
 
     public SceneLoadLogger(GameRuntime runtime)
     {
         this.runtime = runtime;
-        runtime.Scenes.SceneLoaded += OnLoaded;
-        runtime.Scenes.SceneUnloaded += OnUnloaded;
-        attached = true;
+        subscriptions.Keep(runtime.Scenes.SceneLoaded.Subscribe(OnLoaded));
+        subscriptions.Keep(runtime.Scenes.SceneUnloaded.Subscribe(OnUnloaded));
     }
 
     public static string OpenedLine(Scene scene) => "Scene Opened `" + scene.Name + "`";
 
     public static string ClosedLine(Scene scene) => "Scene Closed `" + scene.Name + "`";
 
-    public void Dispose()
-    {
-        if (!attached)
-        {
-            return;
-        }
-
-        attached = false;
-        runtime.Scenes.SceneLoaded -= OnLoaded;
-        runtime.Scenes.SceneUnloaded -= OnUnloaded;
-    }
+    public void Dispose() => subscriptions.ReleaseAll();
 
     private void OnLoaded(Scene scene) => runtime.Log.Info(OpenedLine(scene));
 

@@ -12,9 +12,16 @@ public sealed class AllLevelsVariables
 
     private static AllLevelsVariables? instance;
 
+    // The runtime whose content was found to have no flags asset: asked again, it answers null without
+    // looking or logging again. Weak, so a finished runtime is not kept alive by this note.
+    private static WeakReference<GameRuntime>? missingIn;
+
     public Category globalCategory { get; set; } = new() { id = "global" };
 
-    /// <summary>The shared tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null (with an error logged) when there is none.</summary>
+    /// <summary>
+    /// The shared tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null when there is none,
+    /// with the error logged on the first look only (every flag read would otherwise repeat it).
+    /// </summary>
     public static AllLevelsVariables? Instance
     {
         get
@@ -24,16 +31,27 @@ public sealed class AllLevelsVariables
                 return instance;
             }
 
-            instance = GameRuntime.Current?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
+            var runtime = GameRuntime.Current;
+            if (runtime != null && missingIn != null && missingIn.TryGetTarget(out var known) && ReferenceEquals(known, runtime))
+            {
+                return null;
+            }
+
+            instance = runtime?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
             if (instance == null)
             {
                 Log.Error(MissingMessage);
+                missingIn = runtime != null ? new WeakReference<GameRuntime>(runtime) : null;
             }
 
             return instance;
         }
 
-        set => instance = value;
+        set
+        {
+            instance = value;
+            missingIn = null;
+        }
     }
 
     internal static AllLevelsVariables RequireInstance() => Instance ?? throw new GameLogicException(MissingMessage);

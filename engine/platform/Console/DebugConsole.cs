@@ -21,7 +21,7 @@ public sealed class DebugConsole
     private readonly StringBuilder input = new();
     private int historyIndex = -1;
     private string draft = "";
-    private RuntimeLog? mirroredLog;
+    private IDisposable? mirroring;
 
     public DebugConsole()
     {
@@ -66,12 +66,12 @@ public sealed class DebugConsole
     public void Toggle() => IsOpen = !IsOpen;
 
     /// <summary>Raised with each line the console prints itself (its commands' answers, not mirrored log lines).</summary>
-    public event Action<string>? Printed;
+    public Signal<string> Printed { get; } = new();
 
     public void Print(string line)
     {
         AddOutput(line);
-        Printed?.Invoke(line);
+        Printed.Invoke(line);
     }
 
     private void AddOutput(string line)
@@ -90,16 +90,8 @@ public sealed class DebugConsole
     /// <summary>Shows the lines of a runtime log in the output from now on (one log at a time).</summary>
     public void MirrorLog(RuntimeLog? log)
     {
-        if (mirroredLog != null)
-        {
-            mirroredLog.Written -= OnLogWritten;
-        }
-
-        mirroredLog = log;
-        if (log != null)
-        {
-            log.Written += OnLogWritten;
-        }
+        mirroring?.Dispose();
+        mirroring = log?.Written.Subscribe(OnLogWritten);
     }
 
     /// <summary>Runs one line: the first word names the command, the rest are its arguments ("double quotes" group words).</summary>

@@ -20,6 +20,12 @@ public sealed class ContentRoot
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonOptions.CommentHandling,
+        AllowTrailingCommas = JsonOptions.AllowTrailingCommas,
+    };
+
     private readonly object indexLock = new();
     private Dictionary<string, string>? assetIndex;
     private Dictionary<string, string>? templateIndex;
@@ -34,6 +40,30 @@ public sealed class ContentRoot
 
     /// <summary>Absolute path of the content folder.</summary>
     public string Folder { get; }
+
+    /// <summary>Checks run on each value read from this folder; the content check sets them, the game runs none.</summary>
+    public IReadOnlyList<ContentValidator> Validators { get; set; } = [];
+
+    /// <summary>Runs the validators that apply to a value just read; a failure is an error at the context's place.</summary>
+    public void Validate(object value, ContentReadContext ctx)
+    {
+        foreach (var validator in Validators)
+        {
+            if (!validator.Type.IsInstanceOfType(value))
+            {
+                continue;
+            }
+
+            try
+            {
+                validator.Check(value);
+            }
+            catch (Exception e) when (e is not ContentException and not OutOfMemoryException)
+            {
+                throw ctx.Error(e.Message, e);
+            }
+        }
+    }
 
     /// <summary>The file a scene path ("Assets/Scenes/Room.scene") stands for, or null when the path is not of that form.</summary>
     public string? SceneFile(string scenePath)
@@ -134,7 +164,10 @@ public sealed class ContentRoot
         return list;
     }
 
-    /// <summary>Parses a content file; a syntax error becomes a <see cref="ContentException"/> naming the line.</summary>
+    /// <summary>
+    /// Parses a content file; a syntax error, a byte that is not UTF-8 or an escape of half a surrogate pair
+    /// becomes a <see cref="ContentException"/> naming the line.
+    /// </summary>
     public JsonDocument Parse(string fullPath)
     {
         byte[] bytes;
@@ -147,15 +180,30 @@ public sealed class ContentRoot
             throw new ContentException(Relative(fullPath), "$", "the file cannot be read: " + e.Message, e);
         }
 
+        string file = Relative(fullPath);
+        ContentEncoding.CheckUtf8(bytes, file);
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(bytes, JsonOptions);
+            doc = JsonDocument.Parse(bytes, JsonOptions);
         }
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1;
-            throw new ContentException(Relative(fullPath), $"line {line}", "invalid JSON: " + FirstSentence(e.Message), e);
+            throw new ContentException(file, $"line {line}", "invalid JSON: " + FirstSentence(e.Message), e);
         }
+
+        try
+        {
+            ContentEncoding.CheckEscapes(bytes, file, ReaderOptions);
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+
+        return doc;
     }
 
     /// <summary>Every file under the root with the extension, sorted, as absolute paths.</summary>

@@ -3,19 +3,18 @@ namespace OstrelEngine.Platform.Hosting;
 /// <summary>Writes log lines to the console: information to standard output, warnings and errors to standard error.</summary>
 public sealed class ConsoleLogSink : IDisposable
 {
-    private readonly RuntimeLog log;
+    private readonly IDisposable writing;
     private readonly TextWriter output;
     private readonly TextWriter errors;
 
     public ConsoleLogSink(RuntimeLog log, TextWriter output, TextWriter errors)
     {
-        this.log = log;
         this.output = output;
         this.errors = errors;
-        log.Written += Write;
+        writing = log.Written.Subscribe(Write);
     }
 
-    public void Dispose() => log.Written -= Write;
+    public void Dispose() => writing.Dispose();
 
     /// <summary>The console form of a line: the level prefix, the message and the context object in brackets.</summary>
     public static string Format(LogEntry entry) => entry.Context == null ? entry.ToString() : $"{entry} [{entry.Context}]";

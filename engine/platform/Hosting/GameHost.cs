@@ -11,6 +11,8 @@ public sealed class GameHost : IDisposable
     public const string EmptyScenePath = "Assets/Empty.scene";
 
     private readonly HostSetup setup;
+    private readonly IDisposable countingErrors;
+    private readonly IDisposable drawing;
     private bool started;
 
     public GameHost(GameRuntime runtime, IRenderBackend backend, HostSetup setup)
@@ -18,8 +20,8 @@ public sealed class GameHost : IDisposable
         Runtime = runtime;
         Backend = backend;
         this.setup = setup;
-        Runtime.Log.Written += CountErrors;
-        Runtime.FrameEnded += Draw;
+        countingErrors = Runtime.Log.Written.Subscribe(CountErrors);
+        drawing = Runtime.FrameEnded.Subscribe(Draw);
     }
 
     public GameRuntime Runtime { get; }
@@ -43,6 +45,9 @@ public sealed class GameHost : IDisposable
 
     public Scene? FirstScene { get; private set; }
 
+    /// <summary>Where the report of the last crash went: the local file, or "sent to `host`".</summary>
+    public string? CrashReportWhere { get; private set; }
+
     /// <summary>
     /// Plugs the sources in and opens the first scene. A first scene that cannot be opened is logged
     /// as an error and an empty scene opens instead, so the runtime always has an active scene.
@@ -59,6 +64,8 @@ public sealed class GameHost : IDisposable
         {
             Runtime.Application.DataFolder = setup.DataFolder;
         }
+
+        Runtime.Services.ConfigureFromDataFolder();
 
         if (setup.BuildList != null)
         {
@@ -95,6 +102,7 @@ public sealed class GameHost : IDisposable
         {
             LastFrameException = e;
             Runtime.Log.Exception(e);
+            ReportCrash(e);
             return false;
         }
         finally
@@ -106,9 +114,24 @@ public sealed class GameHost : IDisposable
     /// <summary>Stops drawing and counting, and destroys the run's objects so nothing of it stays hooked up.</summary>
     public void Dispose()
     {
-        Runtime.FrameEnded -= Draw;
+        drawing.Dispose();
         Runtime.Shutdown();
-        Runtime.Log.Written -= CountErrors;
+        countingErrors.Dispose();
+    }
+
+    /// <summary>An exception that escaped the frame ends the game: report it and say where the report went.</summary>
+    private void ReportCrash(Exception crash)
+    {
+        try
+        {
+            CrashReportWhere = Runtime.Services.CrashReports.Report(crash);
+            // Information, not another error: the exception itself was just logged and counted.
+            Runtime.Log.Info("The game crashed; the crash report was " + (CrashReportWhere.StartsWith("sent", StringComparison.Ordinal) ? CrashReportWhere : $"written to `{CrashReportWhere}`") + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error("The game crashed, and the crash report could not be written: " + e.Message);
+        }
     }
 
     private Scene OpenFirstScene()

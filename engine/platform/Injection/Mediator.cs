@@ -7,6 +7,8 @@ namespace OstrelEngine.Platform.Injection;
 /// </summary>
 public abstract class Mediator
 {
+    private readonly Subscriptions listened = new();
+
     [Inject]
     public IEventDispatcher Dispatcher { get; set; } = null!;
 
@@ -29,6 +31,21 @@ public abstract class Mediator
     {
     }
 
+    /// <summary>Subscribes for as long as this mediator lives: the subscription is released right after <see cref="OnRemove"/>.</summary>
+    public IDisposable Listen(Signal signal, Action handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <summary>Keeps any other subscription until this mediator is removed.</summary>
+    public IDisposable Listen(IDisposable subscription) => listened.Keep(subscription);
+
     internal void Attach(View view) => ViewComponent = view;
 
     internal void RunStart()
@@ -50,6 +67,13 @@ public abstract class Mediator
         }
 
         IsRemoved = true;
-        OnRemove();
+        try
+        {
+            OnRemove();
+        }
+        finally
+        {
+            listened.ReleaseAll();
+        }
     }
 }

@@ -21,10 +21,10 @@ public sealed class PathAgent : Component
     private Vector2 destination;
 
     /// <summary>Raised in every frame in which the agent moves along a path.</summary>
-    public event Action? Moved;
+    public Signal Moved { get; } = new();
 
     /// <summary>Raised every time the agent stops: on arrival, on <see cref="Stop"/>, and when no path exists.</summary>
-    public event Action? Stopped;
+    public Signal Stopped { get; } = new();
 
     /// <summary>Top speed in world units per second.</summary>
     public float MaxSpeed { get; set; } = 3.5f;
@@ -160,12 +160,6 @@ public sealed class PathAgent : Component
         {
             Arrive();
         }
-    }
-
-    protected internal override void OnDestroy()
-    {
-        Moved = null;
-        Stopped = null;
     }
 
     /// <summary>Speed for this frame: accelerate toward the top speed, but never faster than allows braking to rest in the distance left.</summary>

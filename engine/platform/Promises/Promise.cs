@@ -12,7 +12,7 @@ public sealed class Promise
 
     /// <summary>Reports errors that reach the end of a chain (<see cref="Done(Action?, Action{Exception}?)"/>) with no handler.
     /// With no subscriber they go to the current runtime's log.</summary>
-    public static event Action<Exception>? UnhandledException;
+    public static Signal<Exception> UnhandledException { get; } = new();
 
     public PromiseState State { get; private set; } = PromiseState.Pending;
 
@@ -162,10 +162,9 @@ public sealed class Promise
 
     internal static void ReportUnhandled(Exception e)
     {
-        var handlers = UnhandledException;
-        if (handlers != null)
+        if (UnhandledException.SubscriberCount > 0)
         {
-            handlers(e);
+            UnhandledException.Invoke(e);
         }
         else
         {

@@ -75,14 +75,14 @@ public sealed class ApplicationState
 
     public IAddressOpener AddressOpener { get; set; } = new RecordingAddressOpener();
 
-    public event Action? Quitting;
+    public Signal Quitting { get; } = new();
 
     public void Quit()
     {
         if (!QuitRequested)
         {
             QuitRequested = true;
-            Quitting?.Invoke();
+            Quitting.Invoke();
         }
     }
 

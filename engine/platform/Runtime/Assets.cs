@@ -30,7 +30,7 @@ public sealed class AssetRegistry
     public IAssetSource? Source { get; set; }
 
     /// <summary>Raised with each asset given to <see cref="Release"/>, so caches (textures) can drop what it held.</summary>
-    public event Action<object>? Released;
+    public Signal<object> Released { get; } = new();
 
     public void Register<T>(string name, T asset)
         where T : class => cache[(name, typeof(T))] = asset;

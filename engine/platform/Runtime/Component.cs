@@ -12,6 +12,7 @@ public abstract class Component
     private SceneObject? sceneObject;
     private bool enabled = true;
     private List<Routine>? routines;
+    private readonly Subscriptions listened = new();
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -63,6 +64,28 @@ public abstract class Component
     public static bool IsNullOrDestroyed(Component? c) => c == null || c.IsDestroyed;
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Subscribes for as long as this component lives: the subscription is released when it is destroyed.</summary>
+    public IDisposable Listen(Signal signal, Action handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <inheritdoc cref="Listen(Signal, Action)"/>
+    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => listened.Keep(signal.Subscribe(handler));
+
+    /// <summary>Keeps any other subscription until this component is destroyed.</summary>
+    public IDisposable Listen(IDisposable subscription) => listened.Keep(subscription);
+
+    /// <summary>Destruction: releases every subscription made through <see cref="Listen(Signal, Action)"/>.</summary>
+    internal void MarkDestroyed()
+    {
+        IsDestroyed = true;
+        listened.ReleaseAll();
+    }
 
     protected internal virtual void Awake()
     {

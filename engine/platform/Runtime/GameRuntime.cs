@@ -42,6 +42,8 @@ public sealed class GameRuntime
         Pointer = new PointerDispatcher(this);
         Application = new ApplicationState(this);
         Screen = new ScreenInfo();
+        Inbox = new FrameInbox();
+        Services = new Services.OutsideServices(this);
         Current = this;
     }
 
@@ -66,10 +68,19 @@ public sealed class GameRuntime
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The run's uniform random numbers; a test or a scripted run gives it a seed to repeat a run exactly.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Work other threads hand back to the frame thread (step 2 of <see cref="Step"/>).</summary>
+    public FrameInbox Inbox { get; }
+
+    /// <summary>This run's clients of the outside services (analytics, crash reports, remote configuration, games service).</summary>
+    public Services.OutsideServices Services { get; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Raised at the end of each frame, after destruction; the host draws then.</summary>
-    public event Action? FrameEnded;
+    public Signal FrameEnded { get; } = new();
 
     public static GameRuntime RequireCurrent() => Current ?? throw new InvalidOperationException("No game runtime exists.");
 
@@ -83,7 +94,8 @@ public sealed class GameRuntime
     /// <summary>
     /// Runs one frame. The order, once per frame:
     /// 1. clocks advance by the real time given (scaled by the time scale, capped);
-    /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable);
+    /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable),
+    ///    then the work other threads handed back through <see cref="Inbox"/> runs;
     /// 3. pending Start calls;
     /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders);
     /// 5. fixed steps for the elapsed scaled time: FixedUpdate, then the physics systems;
@@ -101,6 +113,7 @@ public sealed class GameRuntime
         Current = this;
         Clock.Advance(realDeltaSeconds);
         Scenes.ProcessPending();
+        Inbox.RunWaiting(Log);
         Lifecycle.RunPendingStarts();
         Input.BeginFrame(Pointer.Handle);
 
@@ -143,6 +156,8 @@ public sealed class GameRuntime
                 SceneObject.DestroyImmediate(root);
             }
         }
+
+        Services.Dispose();
     }
 
     /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>
@@ -301,25 +316,10 @@ public sealed class GameRuntime
         }
     }
 
-    public void SafeInvoke<T>(Action<T>? handlers, T arg)
-    {
-        if (handlers == null)
-        {
-            return;
-        }
+    /// <summary>Raises a signal, logging (not propagating) what any subscriber throws.</summary>
+    public void SafeInvoke(Signal signal) => signal.InvokeGuarded(e => Log.Exception(e));
 
-        foreach (var d in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action<T>)d)(arg);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e);
-            }
-        }
-    }
+    public void SafeInvoke<T>(Signal<T> signal, T arg) => signal.InvokeGuarded(arg, e => Log.Exception(e));
 
     private void Tick(List<IFrameSystem> systems, float dt)
     {

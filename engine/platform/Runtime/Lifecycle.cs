@@ -332,7 +332,7 @@ internal sealed class Lifecycle
                 Call(c, static x => x.OnDestroy());
             }
 
-            c.IsDestroyed = true;
+            c.MarkDestroyed();
         }
 
         foreach (var child in obj.Children.ToArray())
@@ -356,7 +356,7 @@ internal sealed class Lifecycle
             Call(c, static x => x.OnDestroy());
         }
 
-        c.IsDestroyed = true;
+        c.MarkDestroyed();
         c.SceneObject.DetachComponent(c);
     }
 }

@@ -32,7 +32,7 @@ public sealed class RuntimeLog
         recent = new LogEntry[Math.Max(1, keepRecent)];
     }
 
-    public event Action<LogEntry>? Written;
+    public Signal<LogEntry> Written { get; } = new();
 
     public void Info(string message, object? context = null) => Write(new LogEntry(LogLevel.Info, message, context, null));
 
@@ -56,7 +56,7 @@ public sealed class RuntimeLog
             recentStart = (recentStart + 1) % recent.Length;
         }
 
-        Written?.Invoke(entry);
+        Written.Invoke(entry);
     }
 
     /// <summary>The kept lines, oldest first.</summary>

@@ -40,13 +40,13 @@ public sealed class SceneManager
     public Scene GetSceneAt(int index) => loaded[index];
 
     /// <summary>Raised after a scene has been activated (its objects awoke and were enabled).</summary>
-    public event Action<Scene>? SceneLoaded;
+    public Signal<Scene> SceneLoaded { get; } = new();
 
     /// <summary>Raised after a scene's objects were destroyed and it left the loaded list.</summary>
-    public event Action<Scene>? SceneUnloaded;
+    public Signal<Scene> SceneUnloaded { get; } = new();
 
     /// <summary>Raised when unused assets are released, so caches (textures, sounds) can drop what nothing uses.</summary>
-    public event Action? UnusedAssetsReleased;
+    public Signal UnusedAssetsReleased { get; } = new();
 
     /// <summary>The first scene loaded; it holds the game's long-lived objects and is never unloaded.</summary>
     public Scene? PersistentScene => persistent;
@@ -163,7 +163,7 @@ public sealed class SceneManager
         var op = new AsyncOperation();
         pending.Add((op, () =>
         {
-            UnusedAssetsReleased?.Invoke();
+            UnusedAssetsReleased.Invoke();
             op.Complete();
         }));
         return op;

@@ -17,9 +17,11 @@ public sealed class SaveFileStore
     // Texts are written as they are (no \uXXXX for quotes or letters beyond ASCII), so a save stays readable.
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>Opens the folder's store, removing the temporary files that saves cut off by the end of the process left behind.</summary>
     public SaveFileStore(string folder)
     {
         Folder = Path.GetFullPath(folder);
+        RemoveLeftoverTemporaries();
     }
 
     public string Folder { get; }
@@ -89,7 +91,8 @@ public sealed class SaveFileStore
         }
 
         AtomicFile.WriteAllText(path, Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n");
-        RemoveLeftoverTemporaries(path);
+        // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
+        AtomicFile.RemoveLeftovers(path);
     }
 
     public bool HasKey(string key, string file)
@@ -111,28 +114,45 @@ public sealed class SaveFileStore
         {
             return element.Deserialize<T>(Json)!;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A text with a lone surrogate escape ("\uD800") parses as JSON but cannot become a string.
             throw new SaveFileFormatException($"Save file `{file}`: the value of `{key}` cannot be read: {e.Message}", e);
         }
     }
 
-    // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
-    private static void RemoveLeftoverTemporaries(string path)
+    /// <summary>
+    /// Moves a save file aside ("&lt;file&gt;.save.damaged-&lt;time&gt;") so that it is kept but no longer read,
+    /// and returns where it went; null when there is no such file. Fails when the file cannot be moved.
+    /// </summary>
+    public string? SetAside(string file)
     {
-        string folder = Path.GetDirectoryName(path)!;
-        foreach (var leftover in Directory.EnumerateFiles(folder, "." + Path.GetFileName(path) + ".tmp-*"))
+        string path = PathOf(file);
+        if (!File.Exists(path))
         {
-            try
-            {
-                File.Delete(leftover);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            return null;
+        }
+
+        return DamagedFile.SetAside(path) ?? throw new IOException($"Save file `{path}` could not be moved aside.");
+    }
+
+    private void RemoveLeftoverTemporaries()
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.Exists(Folder) ? Directory.GetFiles(Folder, ".*" + Extension + ".tmp-*") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        // ".<file>.save.tmp-<id>" is left by a write of "<file>.save".
+        var targets = leftovers.Select(Path.GetFileName).OfType<string>().Select(n => n[1..n.IndexOf(".tmp-", StringComparison.Ordinal)]).Distinct();
+        foreach (var target in targets)
+        {
+            AtomicFile.RemoveLeftovers(Path.Combine(Folder, target));
         }
     }
 
@@ -154,9 +174,15 @@ public sealed class SaveFileStore
                 throw new JsonException("the top level is not an object");
             }
 
+            // A key with a lone surrogate escape parses but cannot be named; such a file is damaged too.
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                _ = entry.Name;
+            }
+
             return doc;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             doc?.Dispose();
             if (!setAsideWhenDamaged)

@@ -25,7 +25,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     /// <summary>Interactable itself and not switched off by a canvas group.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
-    public event Action? Clicked;
+    public Signal Clicked { get; } = new();
 
     /// <summary>Clicks the button as a tap would, if it is interactable.</summary>
     public void Click()

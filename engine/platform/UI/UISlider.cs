@@ -31,7 +31,7 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
         set => Change(value, notify: true);
     }
 
-    public event Action<float>? ValueChanged;
+    public Signal<float> ValueChanged { get; } = new();
 
     /// <summary>Sets the value (and visuals) without raising <see cref="ValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v) => Change(v, notify: false);
@@ -109,7 +109,7 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
         }
         else if (notify)
         {
-            ValueChanged?.Invoke(v);
+            ValueChanged.Invoke(v);
         }
     }
 

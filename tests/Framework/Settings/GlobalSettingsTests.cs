@@ -15,13 +15,13 @@ public sealed class GlobalSettingsTests : IDisposable
 
     public GlobalSettingsTests()
     {
-        GlobalSettings.ChapterUnlocked += unlockedEvents.Add;
+        GlobalSettings.ChapterUnlocked.Subscribe(unlockedEvents.Add);
         GlobalSettings.ResetInstance();
     }
 
     public void Dispose()
     {
-        GlobalSettings.ChapterUnlocked -= unlockedEvents.Add;
+        GlobalSettings.ChapterUnlocked.Unsubscribe(unlockedEvents.Add);
         GlobalSettings.Audio = null;
         GlobalSettings.ResetInstance();
         CultureInfo.CurrentUICulture = culture;

@@ -21,6 +21,7 @@ public sealed class WalkthroughRunner : IDisposable
     private readonly GameRuntime runtime;
     private readonly WalkthroughScript script;
     private readonly List<LogEntry> lines = new();
+    private readonly IDisposable recording;
     private int logMark;
     private int stepIndex;
     private IEnumerator<bool>? current;
@@ -39,7 +40,7 @@ public sealed class WalkthroughRunner : IDisposable
 
         // Lines of a start that ran before the runner existed still count.
         lines.AddRange(runtime.Log.Recent.Where(e => e.Context != this));
-        runtime.Log.Written += Record;
+        recording = runtime.Log.Written.Subscribe(Record);
     }
 
     public IWalkthroughGameState? GameState { get; }
@@ -48,7 +49,7 @@ public sealed class WalkthroughRunner : IDisposable
     public IScreenshotTarget? Screenshots { get; set; }
 
     /// <summary>Told each step as it starts ("file:line: step").</summary>
-    public event Action<string>? StepStarted;
+    public Signal<string> StepStarted { get; } = new();
 
     public bool Finished => result != null;
 
@@ -103,7 +104,7 @@ public sealed class WalkthroughRunner : IDisposable
             if (current == null)
             {
                 stepStart = Now;
-                StepStarted?.Invoke($"{script.FileName}:{Step.LineNumber}: {Step.Text}");
+                StepStarted.Invoke($"{script.FileName}:{Step.LineNumber}: {Step.Text}");
                 current = Execute(Step).GetEnumerator();
             }
 
@@ -156,7 +157,7 @@ public sealed class WalkthroughRunner : IDisposable
 
     public void Dispose()
     {
-        runtime.Log.Written -= Record;
+        recording.Dispose();
         current?.Dispose();
     }
 
@@ -196,6 +197,11 @@ public sealed class WalkthroughRunner : IDisposable
         WalkthroughStepKind.ExpectScene => Check(() => SceneProblem(step.Target)),
         WalkthroughStepKind.ExpectLog => Check(() => LogProblem(step.Target, step.Expected)),
         WalkthroughStepKind.ExpectObject => Check(() => ObjectProblem(step.Target, step.Expected)),
+        WalkthroughStepKind.WaitUntilZoom => Until(step.Seconds, () => ZoomProblem(step.Target)),
+        WalkthroughStepKind.ExpectZoom => Check(() => ZoomProblem(step.Target)),
+        WalkthroughStepKind.CloseZoom => TapTarget(step, FindBackdrop, WalkthroughTargets.UncoveredPoint),
+        WalkthroughStepKind.ExpectBubble => Check(() => BubbleProblem(step.Target)),
+        WalkthroughStepKind.WaitUntilConversationEnds => Until(step.Seconds, ConversationProblem),
         WalkthroughStepKind.Screenshot => Screenshot(step.Target),
         _ => throw new InvalidOperationException($"Unknown step kind {step.Kind}."),
     };
@@ -236,7 +242,10 @@ public sealed class WalkthroughRunner : IDisposable
     }
 
     /// <summary>Waits until the object can be tapped, then taps where it is at that moment.</summary>
-    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find)
+    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find) =>
+        TapTarget(step, find, WalkthroughTargets.TapPoint);
+
+    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find, TapPointFinder tapPoint)
     {
         Vector2 screen = default;
         string? Problem()
@@ -247,7 +256,7 @@ public sealed class WalkthroughRunner : IDisposable
                 return problem;
             }
 
-            if (WalkthroughTargets.TapPoint(runtime, obj, out problem) is not Vector2 point)
+            if (tapPoint(runtime, obj, out problem) is not Vector2 point)
             {
                 return problem;
             }
@@ -270,6 +279,39 @@ public sealed class WalkthroughRunner : IDisposable
         {
             yield return frame;
         }
+    }
+
+    private delegate Vector2? TapPointFinder(GameRuntime runtime, SceneObject obj, out string problem);
+
+    private (SceneObject? Obj, string Problem) FindBackdrop()
+    {
+        if (GameState == null)
+        {
+            failure = "no game state to find the open close-up in";
+            return (null, failure);
+        }
+
+        var backdrop = GameState.ZoomBackdrop(out string problem);
+        return (backdrop, problem);
+    }
+
+    /// <summary>What keeps the scene from counting as an open close-up; null when it is one.</summary>
+    private string? ZoomProblem(string scene)
+    {
+        if (GameState == null)
+        {
+            return failure = "no game state to read the open close-ups from";
+        }
+
+        var zooms = GameState.OpenZooms(out string problem);
+        if (zooms == null)
+        {
+            return failure = problem;
+        }
+
+        bool byPath = scene.StartsWith("Assets/", StringComparison.Ordinal);
+        bool open = zooms.Any(path => byPath ? path == scene : Path.GetFileNameWithoutExtension(path) == scene);
+        return open ? null : $"`{scene}` is not open as a close-up; open close-ups: {(zooms.Count == 0 ? "none" : string.Join(", ", zooms))}";
     }
 
     private IEnumerable<bool> TapWorld(Vector2 world)
@@ -381,6 +423,59 @@ public sealed class WalkthroughRunner : IDisposable
         }
 
         return obj.ActiveInHierarchy == active ? null : $"`{WalkthroughTargets.Describe(obj)}` is {(obj.ActiveInHierarchy ? "active" : "inactive")}";
+    }
+
+    /// <summary>Null when a bubble shows the text, its line breaks read as spaces; a label is translated first.</summary>
+    private string? BubbleProblem(string text)
+    {
+        string wanted = text;
+        if (text.StartsWith("label.", StringComparison.Ordinal))
+        {
+            if (GameState == null)
+            {
+                return $"the label {text} cannot be translated: no game state";
+            }
+
+            if (GameState.Translate(text, out string why) is not { } translated)
+            {
+                return $"the label {text} cannot be translated: {why}";
+            }
+
+            wanted = translated;
+        }
+
+        var service = Bubbles.SpeechBubbleService.For(runtime);
+        if (service == null)
+        {
+            return "no speech bubble service is running";
+        }
+
+        string Flat(string s) => string.Join(' ', s.Replace('\u00A0', ' ').Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        string flatWanted = Flat(wanted);
+        var shown = service.Bubbles.Where(b => !b.IsDestroyed).Select(b => Flat(b.Text)).ToList();
+        if (shown.Any(t => t.Contains(flatWanted, StringComparison.Ordinal)))
+        {
+            return null;
+        }
+
+        return shown.Count == 0
+            ? $"no bubble is shown, wanted one with \"{flatWanted}\""
+            : $"no bubble shows \"{flatWanted}\"; shown: {string.Join(", ", shown.Select(t => "\"" + t + "\""))}";
+    }
+
+    private string? ConversationProblem()
+    {
+        if (GameState == null)
+        {
+            return "no game state to ask about conversations";
+        }
+
+        return GameState.IsConversationPlaying(out string problem) switch
+        {
+            false => null,
+            true => "a conversation is still playing",
+            null => problem,
+        };
     }
 
     private string? LogProblem(string text, bool expected)

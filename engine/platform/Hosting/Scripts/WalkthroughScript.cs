@@ -24,7 +24,7 @@ public sealed class WalkthroughScript
     /// <summary>The longest wait or time limit a step may ask for, so every run ends.</summary>
     public const float MaxSeconds = 3600f;
 
-    private const string StepList = "tap, back, key, type, wait, expect, screenshot";
+    private const string StepList = "tap, back, key, type, wait, expect, close, screenshot";
 
     private WalkthroughScript(string fileName, IReadOnlyList<WalkthroughStep> steps)
     {
@@ -102,6 +102,7 @@ public sealed class WalkthroughScript
             "wait" => Wait(line, text),
             "expect" => Expect(line, text),
             "screenshot" => Screenshot(line, text),
+            "close" => CloseZoom(line, text),
             _ => throw line.Fail($"unknown step \"{verb}\"; steps are {StepList}"),
         };
     }
@@ -226,8 +227,24 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilObject, line.LineNumber, text) { Target = name, Seconds = limit ?? DefaultTimeLimit };
             }
 
+            case "zoom":
+            {
+                var (scene, limit) = line.Name("wait until zoom needs a scene path or name", limited: true);
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilZoom, line.LineNumber, text) { Target = scene, Seconds = limit ?? DefaultTimeLimit };
+            }
+
+            case "conversation":
+            {
+                if (!string.Equals(line.Word(), "ends", StringComparison.OrdinalIgnoreCase))
+                {
+                    throw line.Fail("wait until conversation needs \"ends\"");
+                }
+
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilConversationEnds, line.LineNumber, text) { Seconds = line.Limit() ?? DefaultTimeLimit };
+            }
+
             default:
-                throw line.Fail($"wait until needs flag, scene, log or object, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, zoom, log, object or conversation, not \"{what}\"");
         }
     }
 
@@ -276,8 +293,21 @@ public sealed class WalkthroughScript
             case "object":
                 return ExpectObject(line, text);
 
+            case "zoom":
+            {
+                var (scene, _) = line.Name("expect zoom needs a scene path or name", limited: false);
+                return new WalkthroughStep(WalkthroughStepKind.ExpectZoom, line.LineNumber, text) { Target = scene };
+            }
+
+            case "bubble":
+            {
+                string shown = line.Quoted("the bubble's text");
+                line.End();
+                return new WalkthroughStep(WalkthroughStepKind.ExpectBubble, line.LineNumber, text) { Target = shown };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, log, no log or object, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"{what}\"");
         }
     }
 
@@ -305,6 +335,18 @@ public sealed class WalkthroughScript
         }
 
         return new WalkthroughStep(WalkthroughStepKind.ExpectObject, line.LineNumber, text) { Target = target, Expected = active };
+    }
+
+    private static WalkthroughStep CloseZoom(WalkthroughLine line, string text)
+    {
+        string? what = line.Word();
+        if (!string.Equals(what, "zoom", StringComparison.OrdinalIgnoreCase))
+        {
+            throw line.Fail($"close needs \"zoom\", not \"{what}\"");
+        }
+
+        float? limit = line.Limit();
+        return new WalkthroughStep(WalkthroughStepKind.CloseZoom, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
     }
 
     private static WalkthroughStep Screenshot(WalkthroughLine line, string text)

@@ -1,0 +1,13 @@
+namespace OstrelEngine.Platform;
+
+/// <summary>A notification with three arguments; see <see cref="SignalCore{THandler}"/> for the raise rules.</summary>
+public sealed class Signal<T1, T2, T3> : SignalCore<Action<T1, T2, T3>>
+{
+    public void Invoke(T1 first, T2 second, T3 third)
+    {
+        foreach (var subscription in Snapshot)
+        {
+            subscription.Handler?.Invoke(first, second, third);
+        }
+    }
+}
