@@ -16,7 +16,7 @@ public class PauseWindowTests(XvfbFixture x11)
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
 
     [WindowFact]
-    public void Escape_asks_to_quit_on_the_menu_and_pauses_in_a_room()
+    public void EscapeAsksToQuitOnTheMenuAndPausesInARoom()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();

@@ -15,7 +15,7 @@ public class PlayWindowTests(XvfbFixture x11)
     private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
 
     [WindowFact]
-    public void New_game_a_walk_a_pick_up_and_a_room_change()
+    public void NewGameAWalkAPickUpAndARoomChange()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();
