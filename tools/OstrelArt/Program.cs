@@ -20,5 +20,6 @@ foreach (var (path, picture) in OstrelArt.Catalog.All())
     written++;
 }
 
-Console.WriteLine($"ostrel-art: wrote {written} pictures under {root}");
+OstrelArt.CutsceneArt.Write(root);
+Console.WriteLine($"ostrel-art: wrote {written} pictures and the cut-scene {OstrelArt.CutsceneArt.Path} under {root}");
 return 0;
