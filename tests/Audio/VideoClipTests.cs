@@ -16,7 +16,7 @@ public sealed class VideoClipTests : IDisposable
     }
 
     [Fact]
-    public void A_written_video_reads_back_with_its_size_rate_frames_pictures_and_sound()
+    public void AWrittenVideoReadsBackWithItsSizeRateFramesPicturesAndSound()
     {
         var clip = VideoClip.Open(Written(12));
 
@@ -36,7 +36,7 @@ public sealed class VideoClipTests : IDisposable
     [InlineData("not a video", 0, "not an AVI file")]
     [InlineData("cut", 12, "runs past the end of its list")]
     [InlineData("other codec", 0, "only MJPG is read")]
-    public void A_broken_video_is_refused_naming_the_file_the_place_and_the_problem(string damage, int minimumOffset, string problem)
+    public void ABrokenVideoIsRefusedNamingTheFileThePlaceAndTheProblem(string damage, int minimumOffset, string problem)
     {
         string path = Written(4);
         var bytes = File.ReadAllBytes(path);

@@ -14,7 +14,7 @@ public sealed class CutscenePlayTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void The_cut_scene_opens_as_a_cut_scene_plays_every_picture_and_then_opens_the_main_menu()
+    public void TheCutSceneOpensAsACutScenePlaysEveryPictureAndThenOpensTheMainMenu()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -14,7 +14,7 @@ public class SoundSettingsHintsWindowTests(XvfbFixture x11)
     private static bool Orange((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G is > 100 and < 210 && p.B < 120;
 
     [WindowFact]
-    public void The_settings_screen_shows_its_sliders_and_the_pager_its_green_screen_with_the_selected_hint()
+    public void TheSettingsScreenShowsItsSlidersAndThePagerItsGreenScreenWithTheSelectedHint()
     {
         using var data = new TempFolder();
         string script = Path.Combine(data.Path, "look.walk");
@@ -57,7 +57,7 @@ public class SoundSettingsHintsWindowTests(XvfbFixture x11)
     }
 
     [WindowFact]
-    public void A_cut_scene_draws_its_video_pictures_in_the_window()
+    public void ACutSceneDrawsItsVideoPicturesInTheWindow()
     {
         using var data = new TempFolder();
         string script = Path.Combine(data.Path, "film.walk");
