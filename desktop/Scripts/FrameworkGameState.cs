@@ -154,6 +154,13 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         }
     }
 
+    /// <summary>Whether the running game's conversation manager is playing one; without a manager none is.</summary>
+    public bool? IsConversationPlaying(out string problem)
+    {
+        problem = string.Empty;
+        return ConversationManagerView.current?.IsPlaying ?? false;
+    }
+
     /// <summary>The inventory the game state owns.</summary>
     private static Inventory? InventoryMember(IGameStateService state) => state.Inventory;
 
