@@ -20,7 +20,7 @@ public sealed class NeighbourConversationTests : IDisposable
     [InlineData("English", "Hello? Is anyone home?", "four, seven, one, two")]
     [InlineData("Polish", "Halo? Jest ktoś w domu?", "cztery, siedem, jeden, dwa")]
     [InlineData("German", "Hallo? Ist jemand zu Hause?", "vier, sieben, eins, zwei")]
-    public void The_whole_conversation_plays_page_after_page_in_the_players_language(string language, string first, string code)
+    public void TheWholeConversationPlaysPageAfterPageInThePlayersLanguage(string language, string first, string code)
     {
         using var game = InStreet(language);
         var manager = ConversationManagerView.current!;
@@ -56,7 +56,7 @@ public sealed class NeighbourConversationTests : IDisposable
     }
 
     [Fact]
-    public void Every_page_fits_its_window_and_after_the_talk_the_camera_goes_back_to_the_middle()
+    public void EveryPageFitsItsWindowAndAfterTheTalkTheCameraGoesBackToTheMiddle()
     {
         using var game = InStreet("English");
         var manager = ConversationManagerView.current!;
@@ -78,7 +78,7 @@ public sealed class NeighbourConversationTests : IDisposable
     }
 
     [Fact]
-    public void The_back_key_pauses_the_conversation_and_resuming_goes_on_where_it_was()
+    public void TheBackKeyPausesTheConversationAndResumingGoesOnWhereItWas()
     {
         using var game = InStreet("English");
         var manager = ConversationManagerView.current!;

@@ -26,7 +26,9 @@ public class GameStateService : IGameStateService, IDisposable
     public const int InventorySlots = 8;
 
     private readonly RememberedStates rememberedStates = new();
+#pragma warning disable IDE1006 // the story flags keep their underscore name
     private readonly Variables _variables = new();
+#pragma warning restore IDE1006
     private readonly PlayerPosition playerPosition = new();
     private readonly Inventory inventory = new(InventorySlots);
     private readonly RememberedIds rememberedIds = new();
