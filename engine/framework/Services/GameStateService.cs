@@ -184,13 +184,7 @@ public class GameStateService : IGameStateService, IDisposable
             var chapter = PlaceSavedGame(map, renames);
             currentChapter = chapter;
             Read(map, "rememberedStates", rememberedStates.Load);
-            foreach (var room in renames.rooms ?? [])
-            {
-                if (room != null && !string.IsNullOrWhiteSpace(room.to))
-                {
-                    rememberedStates.RenameScene(Path.GetFileNameWithoutExtension(room.from), Path.GetFileNameWithoutExtension(room.to));
-                }
-            }
+            rememberedStates.RenameScenes(renames.RoomSceneName);
 
             Read(map, "conditions", text => _variables.Load(text, renames));
             Read(map, "inventory", text => inventory.Load(text, chapter, renames));
