@@ -1,85 +1,47 @@
-using System.Reflection;
-using BenchmarkDotNet.Attributes;
-using OstrelEngine.Platform;
+using System.Diagnostics;
 
 namespace OstrelEngine.Tests.Bench;
 
 /// <summary>
-/// Every benchmark of bench/ runs once, as its runner would call it (set-up, each measured method, clean-up),
-/// without an exception and without an error or exception in the log of the runtime it drives: a benchmark that
-/// fails only shows up as "NA" or an exception count in a long run, so it is caught here instead.
+/// Every benchmark of bench/ runs once without an error. It runs in a process of its own: the benchmarks set the
+/// engine's process-wide state (current runtime, settings, preferences) as a game does, which the tests after
+/// them must not inherit.
 /// </summary>
 public class BenchmarksRunTests
 {
-    public static TheoryData<string> BenchmarkClasses()
-    {
-        var data = new TheoryData<string>();
-        foreach (var type in typeof(OstrelBench.Program).Assembly.GetTypes().Where(HasBenchmarks).OrderBy(t => t.FullName, StringComparer.Ordinal))
-        {
-            data.Add(type.FullName!);
-        }
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(BenchmarkClasses))]
-    public void EveryBenchmarkRunsOnceWithoutAnError(string className)
+    [Fact]
+    public async Task EveryBenchmarkRunsOnceWithoutAnError()
     {
-        var type = typeof(OstrelBench.Program).Assembly.GetType(className)!;
-        object bench = Activator.CreateInstance(type)!;
-        SetFirstParameterValues(type, bench);
-        Invoke<GlobalSetupAttribute>(type, bench);
-        try
+        var start = new ProcessStartInfo("dotnet")
         {
-            var runtime = GameRuntime.Current;
-            runtime?.Log.ClearRecent();
-            foreach (var method in type.GetMethods().Where(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
+            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "OstrelBench.dll"), OstrelBench.BenchSmoke.Flag },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        bool exited = true;
+        using (var timeout = new CancellationTokenSource(Limit))
+        {
+            try
             {
-                method.Invoke(bench, null);
+                await process.WaitForExitAsync(timeout.Token);
             }
-
-            // The measured work of a frame catches what its components throw and logs it.
-            var problems = GameRuntime.Current?.Log.Recent.Where(e => e.Level is LogLevel.Error or LogLevel.Exception).Select(e => e.Message).ToList();
-            Assert.Empty(problems ?? []);
-        }
-        finally
-        {
-            Invoke<GlobalCleanupAttribute>(type, bench);
-        }
-    }
-
-    private static bool HasBenchmarks(Type type) =>
-        type is { IsClass: true, IsAbstract: false } && type.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkAttribute>() != null);
-
-    private static void SetFirstParameterValues(Type type, object bench)
-    {
-        foreach (var member in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
-        {
-            var values = member.GetCustomAttribute<ParamsAttribute>()?.Values;
-            if (values is not { Length: > 0 })
+            catch (OperationCanceledException)
             {
-                continue;
-            }
-
-            switch (member)
-            {
-                case PropertyInfo property:
-                    property.SetValue(bench, values[0]);
-                    break;
-                case FieldInfo field:
-                    field.SetValue(bench, values[0]);
-                    break;
+                exited = false;
+                process.Kill(entireProcessTree: true);
             }
         }
-    }
 
-    private static void Invoke<TAttribute>(Type type, object bench)
-        where TAttribute : Attribute
-    {
-        foreach (var method in type.GetMethods().Where(m => m.GetCustomAttribute<TAttribute>() != null))
-        {
-            method.Invoke(bench, null);
-        }
+        string output = await stdout + await stderr;
+        Assert.True(exited, "the benchmarks did not finish within " + Limit + ":\n" + output);
+        Assert.True(process.ExitCode == 0, output);
+        Assert.Contains("ok InteractableRoomBenchmark", output);
+        Assert.DoesNotContain("FAILED", output);
     }
 }
