@@ -3,20 +3,19 @@ using OstrelEngine.Platform;
 
 namespace OstrelEngine.Logic;
 
-/// <summary>Whether a boolean remote-configuration switch (false when absent) equals <see cref="checkForEnabled"/>.</summary>
+/// <summary>Whether a boolean of the remote configuration (false when absent) equals <see cref="checkForEnabled"/>.</summary>
 public sealed class RemoteConfigCondition : ACondition
 {
     public string remoteConfigVariableName = string.Empty;
 
     public bool checkForEnabled;
 
-    /// <summary>Kept for authored content; not read.</summary>
+    /// <summary>Authored but not read: the condition tests against <see cref="checkForEnabled"/> only.</summary>
     public bool checkForDisabled;
 
     public override bool IsFulfilled(IInteractable interactable, InvokeEventData? invokeEventData)
     {
-        var runtime = interactable.SceneObject?.Runtime ?? GameRuntime.RequireCurrent();
-        bool remote = runtime.Services.RemoteConfig.appConfig.GetBool(remoteConfigVariableName, false);
-        return remote == checkForEnabled;
+        var runtime = interactable?.SceneObject?.Runtime ?? GameRuntime.RequireCurrent();
+        return runtime.Services.RemoteConfig.appConfig.GetBool(remoteConfigVariableName, false) == checkForEnabled;
     }
 }

@@ -24,7 +24,7 @@ public sealed class WalkthroughScript
     /// <summary>The longest wait or time limit a step may ask for, so every run ends.</summary>
     public const float MaxSeconds = 3600f;
 
-    private const string StepList = "tap, back, key, type, wait, expect, close, screenshot";
+    private const string StepList = "tap, back, key, type, wait, expect, close, open, screenshot";
 
     private WalkthroughScript(string fileName, IReadOnlyList<WalkthroughStep> steps)
     {
@@ -61,8 +61,34 @@ public sealed class WalkthroughScript
         return new WalkthroughScript(fileName, steps);
     }
 
-    /// <summary>Reads the script file; its path (as given) names it in messages.</summary>
-    public static WalkthroughScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>
+    /// The largest script file read, in bytes: tens of thousands of steps, far more than any walkthrough,
+    /// while an endless or huge file (a device, a wrong path) is refused before it fills the memory.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the script file; its path (as given) names it in messages. A file over <see cref="MaxFileBytes"/>
+    /// is refused with a <see cref="WalkthroughScriptException"/>; it is read only that far, so endless ones end too.
+    /// </summary>
+    public static WalkthroughScript Load(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[MaxFileBytes + 1];
+        int length = 0;
+        for (int read; length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0;)
+        {
+            length += read;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            throw new WalkthroughScriptException(path, 0, $"the script is larger than {MaxFileBytes / (1 << 20)} MiB; a walkthrough is a short text file");
+        }
+
+        using var text = new StreamReader(new MemoryStream(bytes, 0, length), detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd(), path);
+    }
 
     private static WalkthroughStep ParseStep(WalkthroughLine line, string text)
     {
@@ -77,6 +103,7 @@ public sealed class WalkthroughScript
             "expect" => Expect(line, text),
             "screenshot" => Screenshot(line, text),
             "close" => CloseZoom(line, text),
+            "open" => OpenHints(line, text),
             _ => throw line.Fail($"unknown step \"{verb}\"; steps are {StepList}"),
         };
     }
@@ -280,8 +307,27 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.ExpectBubble, line.LineNumber, text) { Target = shown };
             }
 
+            case "volume":
+            {
+                string? channel = line.Word()?.ToLowerInvariant();
+                if (channel is not ("music" or "sfx"))
+                {
+                    throw line.Fail($"expect volume needs music or sfx, not \"{channel}\"");
+                }
+
+                float value = line.Number(line.Word(), "expect volume VALUE");
+                line.End();
+                return new WalkthroughStep(WalkthroughStepKind.ExpectVolume, line.LineNumber, text) { Target = channel, Value = value };
+            }
+
+            case "language":
+            {
+                var (language, _) = line.Name("expect language needs a language name", limited: false);
+                return new WalkthroughStep(WalkthroughStepKind.ExpectLanguage, line.LineNumber, text) { Target = language };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object, bubble, volume or language, not \"{what}\"");
         }
     }
 
@@ -321,6 +367,18 @@ public sealed class WalkthroughScript
 
         float? limit = line.Limit();
         return new WalkthroughStep(WalkthroughStepKind.CloseZoom, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
+    }
+
+    private static WalkthroughStep OpenHints(WalkthroughLine line, string text)
+    {
+        string? what = line.Word();
+        if (!string.Equals(what, "hints", StringComparison.OrdinalIgnoreCase))
+        {
+            throw line.Fail($"open needs \"hints\", not \"{what}\"");
+        }
+
+        float? limit = line.Limit();
+        return new WalkthroughStep(WalkthroughStepKind.OpenHints, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
     }
 
     private static WalkthroughStep Screenshot(WalkthroughLine line, string text)
