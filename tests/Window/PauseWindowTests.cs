@@ -14,7 +14,7 @@ namespace OstrelEngine.Tests.Window;
 public class PauseWindowTests(XvfbFixture x11)
 {
     [WindowFact]
-    public void Escape_asks_to_quit_on_the_menu_and_pauses_in_a_room()
+    public void EscapeAsksToQuitOnTheMenuAndPausesInARoom()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();

@@ -13,7 +13,7 @@ namespace OstrelEngine.Tests.Window;
 public class PlayWindowTests(XvfbFixture x11)
 {
     [WindowFact]
-    public void New_game_a_walk_a_pick_up_and_a_room_change()
+    public void NewGameAWalkAPickUpAndARoomChange()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();

@@ -8,7 +8,7 @@ namespace OstrelEngine.Tests.Window;
 public class StartFlowWindowTests(XvfbFixture x11)
 {
     [WindowFact]
-    public void The_game_starts_on_the_menu_new_game_opens_the_first_room_and_continue_returns_to_it_after_a_save()
+    public void TheGameStartsOnTheMenuNewGameOpensTheFirstRoomAndContinueReturnsToItAfterASave()
     {
         WindowEnvironment.Require("xdotool");
         var (newGame, resume, firstRoomName) = MenuLayout();
