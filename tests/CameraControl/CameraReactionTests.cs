@@ -24,7 +24,7 @@ public sealed class CameraReactionTests
     }
 
     [Fact]
-    public void The_camera_reaction_sets_smoothness_follows_the_new_target_jumps_to_it_and_shakes()
+    public void TheCameraReactionSetsSmoothnessFollowsTheNewTargetJumpsToItAndShakes()
     {
         var lamp = f.Point("Lamp", 3, 1);
         var promise = new CameraReaction
@@ -50,7 +50,7 @@ public sealed class CameraReactionTests
     }
 
     [Fact]
-    public void A_cinematic_move_without_waiting_resolves_at_once_and_keeps_the_previous_point()
+    public void ACinematicMoveWithoutWaitingResolvesAtOnceAndKeepsThePreviousPoint()
     {
         var first = f.Point("First", 2, 0).SceneObject.AddComponent<CameraPivotPoint>();
         var second = f.Point("Second", -2, 0).SceneObject.AddComponent<CameraPivotPoint>();
@@ -65,7 +65,7 @@ public sealed class CameraReactionTests
     }
 
     [Fact]
-    public void A_waited_cinematic_move_lets_the_previous_point_go_when_it_arrives()
+    public void AWaitedCinematicMoveLetsThePreviousPointGoWhenItArrives()
     {
         var first = f.Point("First", 2, 0).SceneObject.AddComponent<CameraPivotPoint>();
         var second = f.Point("Second", -2, 0).SceneObject.AddComponent<CameraPivotPoint>();

@@ -24,7 +24,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void A_burst_and_the_emission_rate_make_the_particles_and_each_lives_out_its_lifetime()
+    public void ABurstAndTheEmissionRateMakeTheParticlesAndEachLivesOutItsLifetime()
     {
         var fx = Effect(burst: 10, rate: 60, duration: 0.5f, lifetime: 1f);
         fx.Play();
@@ -39,7 +39,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void Gravity_pulls_particles_down_and_a_pause_freezes_them_until_play()
+    public void GravityPullsParticlesDownAndAPauseFreezesThemUntilPlay()
     {
         var fx = Effect(burst: 1, rate: 0, duration: 1f, lifetime: 5f);
         fx.SpeedMin = fx.SpeedMax = 0f;
@@ -59,7 +59,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void Stop_ends_the_emission_but_not_the_particles_in_the_air_and_simulate_runs_time_at_once()
+    public void StopEndsTheEmissionButNotTheParticlesInTheAirAndSimulateRunsTimeAtOnce()
     {
         var fx = Effect(burst: 0, rate: 100, duration: 10f, lifetime: 1f);
         fx.Looping = true;
@@ -75,7 +75,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void No_more_than_the_maximum_live_at_once()
+    public void NoMoreThanTheMaximumLiveAtOnce()
     {
         var fx = Effect(burst: 500, rate: 0, duration: 1f, lifetime: 5f);
         fx.MaxParticles = 200;
@@ -84,7 +84,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void Particles_are_drawn_among_the_sprites_by_their_sorting_order_sized_and_tinted_over_their_life()
+    public void ParticlesAreDrawnAmongTheSpritesByTheirSortingOrderSizedAndTintedOverTheirLife()
     {
         Sprite("Below", order: 5);
         Sprite("Above", order: 50);
@@ -111,7 +111,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void The_light_layer_darkens_only_while_the_global_switch_is_on_and_the_toggle_sets_the_switch()
+    public void TheLightLayerDarkensOnlyWhileTheGlobalSwitchIsOnAndTheToggleSetsTheSwitch()
     {
         var layer = new SceneObject("Darkness", scene).AddComponent<LightLayer2D>();
         layer.SortingOrder = 20;
@@ -136,7 +136,7 @@ public sealed class ParticleAndLightTests
     }
 
     [Fact]
-    public void Sprites_above_the_light_layer_are_drawn_after_it_and_those_below_before()
+    public void SpritesAboveTheLightLayerAreDrawnAfterItAndThoseBelowBefore()
     {
         Sprite("Floor", order: 0);
         Sprite("Icon", order: 30);

@@ -12,7 +12,7 @@ public sealed class PowerBackTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void The_fuse_throws_sparks_shakes_the_camera_and_switches_the_darkness_off()
+    public void TheFuseThrowsSparksShakesTheCameraAndSwitchesTheDarknessOff()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -38,7 +38,7 @@ public sealed class SceneHelperTests : IDisposable
     [InlineData(null, false, true, true)]
     [InlineData("Other", true, true, true)]
     [InlineData(null, true, true, true)]
-    public void The_selectable_condition_reads_what_the_selection_manager_holds(string? selectReaction, bool anything, bool nothing, bool expected)
+    public void TheSelectableConditionReadsWhatTheSelectionManagerHolds(string? selectReaction, bool anything, bool nothing, bool expected)
     {
         var manager = f.AddPersistent("Selection").AddComponent<SelectableManagerView>();
         var piece = f.AddPersistent("Piece");
@@ -54,7 +54,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_selection_manager_the_selectable_condition_is_never_fulfilled_and_clearing_empties_the_manager()
+    public void WithoutASelectionManagerTheSelectableConditionIsNeverFulfilledAndClearingEmptiesTheManager()
     {
         Assert.False(new SelectableCondition { isAnythingSelected = true, isNothingSelected = true }.IsFulfilled(interactable, null));
 
@@ -73,7 +73,7 @@ public sealed class SceneHelperTests : IDisposable
     [InlineData(EqualityComparer.LessOrEqual, 0, 0, true)]
     [InlineData(EqualityComparer.Equal, 2, 2, true)]
     [InlineData(EqualityComparer.NotEqual, 2, 2, false)]
-    public void The_collision_count_condition_compares_the_objects_in_the_list(EqualityComparer comparer, int inside, int value, bool expected)
+    public void TheCollisionCountConditionComparesTheObjectsInTheList(EqualityComparer comparer, int inside, int value, bool expected)
     {
         var list = holder.AddComponent<CollisionList>();
         for (int i = 0; i < inside; i++)
@@ -85,7 +85,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void With_a_tag_only_objects_carrying_that_tag_count_and_an_unknown_comparer_is_an_error()
+    public void WithATagOnlyObjectsCarryingThatTagCountAndAnUnknownComparerIsAnError()
     {
         var list = holder.AddComponent<CollisionList>();
         var tagged = f.AddPersistent("Hot");
@@ -101,7 +101,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void The_last_zoom_condition_is_fulfilled_only_by_the_close_up_the_controller_opened_last()
+    public void TheLastZoomConditionIsFulfilledOnlyByTheCloseUpTheControllerOpenedLast()
     {
         var zoom1 = new LastZoomOpenedCondition { lastZoomOpened = new SceneReference(SceneFixture.Zoom1) };
         var zoom2 = new LastZoomOpenedCondition { lastZoomOpened = new SceneReference(SceneFixture.Zoom2) };
@@ -116,11 +116,11 @@ public sealed class SceneHelperTests : IDisposable
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void The_remote_switch_without_a_remote_value_reads_as_off(bool checkForEnabled, bool expected) =>
+    public void TheRemoteSwitchWithoutARemoteValueReadsAsOff(bool checkForEnabled, bool expected) =>
         Assert.Equal(expected, new RemoteConfigCondition { remoteConfigVariableName = "countdownEnabled", checkForEnabled = checkForEnabled }.IsFulfilled(interactable, null));
 
     [Fact]
-    public void A_follower_takes_the_targets_place_and_turn_keeps_its_own_depth_when_asked_and_its_scale_unless_asked()
+    public void AFollowerTakesTheTargetsPlaceAndTurnKeepsItsOwnDepthWhenAskedAndItsScaleUnlessAsked()
     {
         var target = f.AddPersistent("Lamp");
         target.Transform.Position = new Vector3(3, 4, 7);
@@ -145,7 +145,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void The_culler_switches_off_sprites_out_of_view_at_most_about_three_times_a_second()
+    public void TheCullerSwitchesOffSpritesOutOfViewAtMostAboutThreeTimesASecond()
     {
         var cameraObject = f.AddPersistent("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -178,7 +178,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_snapshot_leaves_out_inactive_children_and_restoring_puts_places_active_flags_and_flags_back()
+    public void ASnapshotLeavesOutInactiveChildrenAndRestoringPutsPlacesActiveFlagsAndFlagsBack()
     {
         var board = f.AddPersistent("Board");
         var a = Child(board, "Piece A", new Vector3(1, 0, 0));
@@ -212,7 +212,7 @@ public sealed class SceneHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_snapshot_restored_after_its_scene_changed_skips_the_objects_that_went_and_an_empty_one_says_so()
+    public void ASnapshotRestoredAfterItsSceneChangedSkipsTheObjectsThatWentAndAnEmptyOneSaysSo()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         var room = f.Loaded(SceneFixture.Room1)!;
