@@ -7,7 +7,7 @@ namespace OstrelDesktop;
 
 /// <summary>
 /// Says in the log when the game takes input: once the first scene has settled in the focused window, and again
-/// each time it is settled after a key, click or typing reached it, or after something ran. Settled: a frame has
+/// each time it is settled after a key, click or typing reached it, or after a routine or tween ran. Settled: a frame has
 /// been shown, no routine runs (so no scene is opening or fading), no tween moves anything, no animator is between
 /// states or playing a state that does not loop (unless paused with the game), and nobody walks. So after each
 /// input the line comes once what it started is over, and a tap sent after it lands where the picture shows it.
@@ -24,24 +24,22 @@ public sealed class ReadyForInput
     /// <summary>Called after each frame has been shown, saying whether a key, click or typing reached the game in it.</summary>
     public void AfterFrame(bool focused, bool input)
     {
-        if (input || !Settled())
+        bool running = runtime.Scenes.SceneCount == 0 || runtime.Routines.Count > 0 || TweenSystem.For(runtime).Count > 0;
+        if (input || running)
         {
             said = false;
         }
-        else if (focused && !said)
+        else if (!said && focused && !Moving())
         {
+            // The object searches run only while a line is due, not in every frame of a still game.
             said = true;
             runtime.Log.Info(Line);
         }
     }
 
-    // Cheapest first: the object searches run only once nothing else is busy.
-    private bool Settled() =>
-        runtime.Scenes.SceneCount > 0
-        && runtime.Routines.Count == 0
-        && TweenSystem.For(runtime).Count == 0
-        && !runtime.FindObjectsOfType<PathAgent>().Exists(a => a.IsActiveAndEnabled && (a.HasPath || a.IsMoving))
-        && !runtime.FindObjectsOfType<Animator>().Exists(a => a.IsActiveAndEnabled && Playing(a));
+    private bool Moving() =>
+        runtime.FindObjectsOfType<PathAgent>().Exists(a => a.IsActiveAndEnabled && (a.HasPath || a.IsMoving))
+        || runtime.FindObjectsOfType<Animator>().Exists(a => a.IsActiveAndEnabled && Playing(a));
 
     /// <summary>
     /// Between two states, or in a state that plays once and has not ended: a show or hide under way. One that

@@ -57,7 +57,7 @@ public sealed class SceneTypeDetectionTests
         var runtime = new GameRuntime();
         runtime.Scenes.CreateEmpty("Assets/Persistent.scene");
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Close.up.scene");
-        new SceneObject("Video", scene).AddComponent<VideoPlayerControllerView>();
+        new SceneObject("Video", scene).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
         new SceneObject("Back", scene).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InnerZoom;
         new SceneObject("Back2", scene).AddComponent<ZoomBackgroundController>().sceneType = SceneType.Zoom;
 
@@ -82,7 +82,7 @@ public sealed class SceneTypeDetectionTests
                 obj.AddComponent<ZoomBackgroundController>().sceneType = SceneType.Pager;
                 break;
             case Marker.VideoPlayer:
-                obj.AddComponent<VideoPlayerControllerView>();
+                obj.AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
                 break;
             case Marker.MainMenuCanvas:
                 obj.AddComponent<InitializeMainMenuCanvasView>();
