@@ -50,6 +50,12 @@ public static class DesktopApp
             }
         }
 
+        if (!options.Headless && DisplayProbe.Problem(environment) is { } noDisplay)
+        {
+            errors.WriteLine("ostrel: " + noDisplay);
+            return ExitError;
+        }
+
         // Only the window library's errors reach the console; the game's own log says the rest.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var runtime = new GameRuntime();

@@ -21,6 +21,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly HashSet<string> failedFiles = new();
     private readonly List<Texture> loadedTextures = new();
     private readonly Stack<Rect> clips = new();
+    private readonly Dictionary<OstrelEngine.Platform.Video.VideoPlayer, (Texture2D Texture, int Frame)> videos = new();
     private string? screenshotPath;
 
     public RaylibBackend(ScreenInfo screen, RuntimeLog log)
@@ -87,6 +88,13 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             Raylib.UnloadFont(f);
         }
 
+        foreach (var (texture, _) in videos.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        videos.Clear();
+
         fonts.Clear();
     }
 
@@ -102,6 +110,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 break;
             case DrawGlyphs g:
                 DrawGlyphsItem(g);
+                break;
+            case OstrelEngine.Platform.Video.DrawVideoFrame v:
+                DrawVideoItem(v);
                 break;
             case PushClip c:
                 var area = clips.Count > 0 ? Intersect(clips.Peek(), c.Area) : c.Area;
@@ -137,6 +148,63 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var d = t.Destination;
         var dest = new Rectangle(d.X + t.Origin.X, d.Y + t.Origin.Y, d.Width, d.Height);
         Raylib.DrawTexturePro(texture, ToRectangle(t.Source), dest, t.Origin, t.Rotation, ToColor(t.Tint));
+    }
+
+    /// <summary>
+    /// A video's picture: decoded and uploaded into the player's own texture when the picture changed since the
+    /// last frame, then drawn like any texture. Textures of players that are gone are freed.
+    /// </summary>
+    private unsafe void DrawVideoItem(OstrelEngine.Platform.Video.DrawVideoFrame v)
+    {
+        foreach (var gone in videos.Keys.Where(p => p.IsDestroyed).ToList())
+        {
+            Raylib.UnloadTexture(videos[gone].Texture);
+            videos.Remove(gone);
+        }
+
+        OstrelEngine.Platform.Video.VideoFrame? picture;
+        try
+        {
+            picture = v.Player.CurrentPicture();
+        }
+        catch (OstrelEngine.Platform.Video.VideoFormatException e)
+        {
+            log.Error(e.Message);
+            v.Player.Stop();
+            return;
+        }
+
+        if (picture == null)
+        {
+            return;
+        }
+
+        if (!videos.TryGetValue(v.Player, out var entry) || entry.Texture.Width != picture.Width || entry.Texture.Height != picture.Height)
+        {
+            if (entry.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+            }
+
+            var blank = Raylib.GenImageColor(picture.Width, picture.Height, RColor.Black);
+            entry = (Raylib.LoadTextureFromImage(blank), -1);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+        }
+
+        if (entry.Frame != picture.Index)
+        {
+            fixed (byte* pixels = picture.Rgba)
+            {
+                Raylib.UpdateTexture(entry.Texture, pixels);
+            }
+
+            entry.Frame = picture.Index;
+        }
+
+        videos[v.Player] = entry;
+        var d = v.Destination;
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(d.X, d.Y, d.Width, d.Height), System.Numerics.Vector2.Zero, 0, ToColor(v.Tint));
     }
 
     /// <summary>

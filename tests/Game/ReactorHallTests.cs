@@ -64,7 +64,7 @@ public sealed class ReactorHallTests : IDisposable
     }
 
     [Fact]
-    public void The_terminal_leads_through_its_screens_refuses_a_wrong_sequence_and_arms_the_core_on_the_right_one()
+    public void TheTerminalLeadsThroughItsScreensRefusesAWrongSequenceAndArmsTheCoreOnTheRightOne()
     {
         using var game = Open(seed: 1);
         Assert.Equal(1, game.Lines("ReactorHall: entered"));
@@ -108,7 +108,7 @@ public sealed class ReactorHallTests : IDisposable
     [Theory]
     [InlineData(1)]
     [InlineData(2024)]
-    public void Under_a_fixed_seed_the_armed_beds_lock_at_two_particles_each_and_the_reactor_balances(int seed)
+    public void UnderAFixedSeedTheArmedBedsLockAtTwoParticlesEachAndTheReactorBalances(int seed)
     {
         using var game = Open(seed);
         ArmTheTerminal(game);
@@ -142,7 +142,7 @@ public sealed class ReactorHallTests : IDisposable
     [Theory]
     [InlineData(7)]
     [InlineData(11)]
-    public void The_whole_game_plays_from_New_game_to_the_menu_with_chapter_2_unlocked(int seed)
+    public void TheWholeGamePlaysFromNewGameToTheMenuWithChapter2Unlocked(int seed)
     {
         var runtime = new GameRuntime { Random = new Random(seed) };
         string file = Path.Combine(RoomsContent.RepositoryRoot(), "game", "walkthroughs", "full.walk");

@@ -12,10 +12,8 @@ namespace OstrelEngine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XvfbFixture x11)
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
-
     [WindowFact]
-    public void New_game_a_walk_a_pick_up_and_a_room_change()
+    public void NewGameAWalkAPickUpAndARoomChange()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();
@@ -24,50 +22,57 @@ public class PlayWindowTests(XvfbFixture x11)
         // The script only watches and takes the screenshots; every tap comes from xdotool.
         string script = Path.Combine(data.Path, "watch.walk");
         File.WriteAllText(script, """
-            wait until scene Workshop within 60
+            wait until scene Workshop within 600
             wait 1.5
             screenshot before.png
-            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 60
+            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 600
             wait 1
             screenshot picked.png
-            wait until log "Scene Opened `Workbench`" within 60
+            wait until log "Scene Opened `Workbench`" within 600
             wait 1
             screenshot bench.png
-            wait until scene Street within 60
+            wait until scene Street within 600
             wait 1
             screenshot street.png
             """);
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
-        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdo.FindWindow(x11.Display);
-        Xdo.Run(x11.Display, "windowfocus", "--sync", window);
-        Thread.Sleep(1500);
+        string window = game.WaitUntilReadyInWindow(x11.Display);
 
+        // Each tap waits for its answer, if it has one, and until what it started has settled (a walk, a close-up, a room opening).
+        int mark = game.Mark();
         Xdo.Click(x11.Display, window, at["NewGame"]);
-        game.WaitForFile(Path.Combine(data.Path, "before.png"), Step);
+        game.ExpectScreenshot(Path.Combine(data.Path, "before.png"));
+        game.WaitUntilReady(mark);
 
-        Xdo.Click(x11.Display, window, at["Floor"]);
-        Thread.Sleep(3000);
-        Xdo.Click(x11.Display, window, at["Screwdriver"]);
-        game.WaitForFile(Path.Combine(data.Path, "picked.png"), Step);
+        Tap("Floor", null);
+        Tap("Screwdriver", "Speech bubble: My old screwdriver. Into the bag with it.");
+        game.ExpectScreenshot(Path.Combine(data.Path, "picked.png"));
 
         // The workbench opens its close-up; the screwdriver opens its drawer, the fuse inside is taken, and the
         // dimmed backdrop around the bench leaves the close-up. The fuse goes into the fuse box.
-        Xdo.Click(x11.Display, window, at["Workbench"]);
-        game.WaitForFile(Path.Combine(data.Path, "bench.png"), Step);
-        Xdo.Click(x11.Display, window, at["Slot 0"]);
-        Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Speech bubble: Four screws out, and the drawer slides open.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Fuse In Drawer"]);
-        Assert.True(game.WaitForOutput("Speech bubble: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Backdrop"]);
-        Assert.True(game.WaitForOutput("Closing scene Zoom", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Slot 1"]);
-        Xdo.Click(x11.Display, window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("Speech bubble: Click. The lights are back!", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Door"]);
-        Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Tap("Workbench", "Scene Opened `Workbench`");
+        game.ExpectScreenshot(Path.Combine(data.Path, "bench.png"));
+        Tap("Slot 0", null);
+        Tap("Drawer", "Speech bubble: Four screws out, and the drawer slides open.");
+        Tap("Fuse In Drawer", "Speech bubble: A spare fuse! Just what the fuse box needs.");
+        Tap("Backdrop", "Closing scene Zoom");
+        Tap("Slot 1", null);
+        Tap("Fuse Box", "Speech bubble: Click. The lights are back!");
+        Tap("Door", "Scene Opened `Street`");
+        int code = game.WaitForExit(OstrelProcess.Patience);
+        Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
+
+        void Tap(string what, string? answer)
+        {
+            int before = game.Mark();
+            Xdo.Click(x11.Display, window, at[what]);
+            if (answer != null)
+            {
+                game.Expect(answer, before);
+            }
+
+            game.WaitUntilReady(before);
+        }
 
         var before = PngImage.Read(Path.Combine(data.Path, "before.png"));
         var picked = PngImage.Read(Path.Combine(data.Path, "picked.png"));

@@ -41,5 +41,8 @@ for (int i = 0; i < hum.Length; i++)
 var video = Path.Combine(root, "Video", "ending.avi");
 Directory.CreateDirectory(Path.GetDirectoryName(video)!);
 OstrelEngine.Platform.Video.VideoClipWriter.Write(video, OstrelArt.ReactorArt.VideoWidth, OstrelArt.ReactorArt.VideoHeight, OstrelArt.ReactorArt.VideoFps, frames, hum, 1, sampleRate);
-Console.WriteLine($"ostrel-art: wrote {written} pictures and 1 video under {root}");
+
+// The cut-scene of the power coming back (its own scene, Cutscene_PowerBack).
+OstrelArt.CutsceneArt.Write(root);
+Console.WriteLine($"ostrel-art: wrote {written} pictures and 2 videos under {root}");
 return 0;

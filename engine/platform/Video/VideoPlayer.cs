@@ -48,6 +48,9 @@ public sealed class VideoPlayer : Component
     /// <summary>How many pictures were decoded for drawing.</summary>
     public int FramesDecoded { get; private set; }
 
+    /// <summary>How long the last picture took to decode, in milliseconds.</summary>
+    public double LastDecodeMilliseconds { get; private set; }
+
     /// <summary>Volume, 0 to 1, of a sound track of the video (track 0 is its only one).</summary>
     public float GetDirectAudioVolume(ushort track) => track < trackVolumes.Count ? trackVolumes[track] : 1f;
 
@@ -110,7 +113,9 @@ public sealed class VideoPlayer : Component
 
         if (decoded?.Index != frame)
         {
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             decoded = Clip.DecodeFrame(frame);
+            LastDecodeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             FramesDecoded++;
         }
 
