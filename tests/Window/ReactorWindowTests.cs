@@ -14,7 +14,7 @@ namespace OstrelEngine.Tests.Window;
 public class ReactorWindowTests(XvfbFixture x11)
 {
     [WindowFact]
-    public void The_reactor_hall_the_terminal_the_reactor_and_the_cut_scene_are_drawn()
+    public void TheReactorHallTheTerminalTheReactorAndTheCutSceneAreDrawn()
     {
         using var data = new TempFolder();
         SaveAGameInTheHall(data.Path);
