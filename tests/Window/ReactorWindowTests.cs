@@ -49,7 +49,7 @@ public class ReactorWindowTests(XvfbFixture x11)
             tap "Reactor/Bed 4 Lock"
             wait until flag reactor.particlesBalanced within 600
             wait until scene Ending within 30
-            wait 2
+            wait 4
             screenshot ending.png
             wait until log "Countdown: shown" within 20
             wait 0.5
@@ -82,7 +82,7 @@ public class ReactorWindowTests(XvfbFixture x11)
         var reactor = PngImage.Read(Path.Combine(data.Path, "reactor.png"));
         Assert.True(Count(reactor, 200, 60, 880, 520, p => p.B > 200 && p.G > 180 && p.R < 190) > 200, "no energy particles in the chamber");
 
-        // The cut-scene: lit windows and street lamps (lamp yellow) in the frame.
+        // The cut-scene's video near its end: lit windows and street lamps (lamp yellow) in the picture.
         var ending = PngImage.Read(Path.Combine(data.Path, "ending.png"));
         Assert.True(Count(ending, 0, 0, 1280, 720, p => p.R > 200 && p.G > 150 && p.B < 130) > 2000, "no lit windows in the cut-scene");
 
