@@ -1,4 +1,5 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -21,6 +22,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly HashSet<string> failedFiles = new();
     private readonly List<Texture> loadedTextures = new();
     private readonly Stack<Rect> clips = new();
+    private RenderTexture2D lightTarget;
+    private bool hasLightTarget;
     private readonly Dictionary<OstrelEngine.Platform.Video.VideoPlayer, (Texture2D Texture, int Frame)> videos = new();
     private string? screenshotPath;
 
@@ -88,6 +91,12 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             Raylib.UnloadFont(f);
         }
 
+        if (hasLightTarget)
+        {
+            Raylib.UnloadRenderTexture(lightTarget);
+            hasLightTarget = false;
+        }
+
         foreach (var (texture, _) in videos.Values)
         {
             Raylib.UnloadTexture(texture);
@@ -110,6 +119,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 break;
             case DrawGlyphs g:
                 DrawGlyphsItem(g);
+                break;
+            case DrawLightLayer l:
+                DrawLightLayerItem(l);
                 break;
             case OstrelEngine.Platform.Video.DrawVideoFrame v:
                 DrawVideoItem(v);
@@ -148,6 +160,54 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var d = t.Destination;
         var dest = new Rectangle(d.X + t.Origin.X, d.Y + t.Origin.Y, d.Width, d.Height);
         Raylib.DrawTexturePro(texture, ToRectangle(t.Source), dest, t.Origin, t.Rotation, ToColor(t.Tint));
+    }
+
+    /// <summary>
+    /// The darkness is painted into a texture the size of the viewport: the ambient colour, with each light's
+    /// colour added in a soft circle; the texture is then multiplied over what is drawn so far.
+    /// </summary>
+    private void DrawLightLayerItem(DrawLightLayer l)
+    {
+        int w = Math.Max(1, (int)l.Viewport.Width);
+        int h = Math.Max(1, (int)l.Viewport.Height);
+        if (!hasLightTarget || lightTarget.Texture.Width != w || lightTarget.Texture.Height != h)
+        {
+            if (hasLightTarget)
+            {
+                Raylib.UnloadRenderTexture(lightTarget);
+            }
+
+            lightTarget = Raylib.LoadRenderTexture(w, h);
+            hasLightTarget = true;
+        }
+
+        // Texture mode has its own viewport; the scissor of the frame would clip it wrongly.
+        if (clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.BeginTextureMode(lightTarget);
+        Raylib.ClearBackground(ToColor(l.Ambient.WithAlpha(1f)));
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var light in l.Lights)
+        {
+            var inner = ToColor(light.Color);
+            var outer = new RColor(inner.R, inner.G, inner.B, (byte)0);
+            Raylib.DrawCircleGradient((int)(light.Centre.X - l.Viewport.X), (int)(light.Centre.Y - l.Viewport.Y), light.Radius, inner, outer);
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (clips.Count > 0)
+        {
+            BeginScissor(clips.Peek());
+        }
+
+        // Render textures come out upside down: a negative source height flips them back.
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Raylib.DrawTextureRec(lightTarget.Texture, new Rectangle(0, 0, w, -h), new System.Numerics.Vector2(l.Viewport.X, l.Viewport.Y), RColor.White);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>

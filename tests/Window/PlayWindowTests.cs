@@ -31,6 +31,8 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until log "Scene Opened `Workbench`" within 600
             wait 1
             screenshot bench.png
+            wait until flag workshop.lightsOn within 600
+            screenshot sparks.png
             wait until scene Street within 600
             wait 1
             screenshot street.png
@@ -58,6 +60,7 @@ public class PlayWindowTests(XvfbFixture x11)
         Tap("Backdrop", "Closing scene Zoom");
         Tap("Slot 1", null);
         Tap("Fuse Box", "Speech bubble: Click. The lights are back!");
+        game.ExpectScreenshot(Path.Combine(data.Path, "sparks.png"));
         Tap("Door", "Scene Opened `Street`");
         int code = game.WaitForExit(OstrelProcess.Patience);
         Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
@@ -79,6 +82,12 @@ public class PlayWindowTests(XvfbFixture x11)
         Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
         Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
         Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
+
+        // The sparks at the fuse box: bright warm dots where the dark room had none.
+        var sparks = PngImage.Read(Path.Combine(data.Path, "sparks.png"));
+        var box = (X: (int)at["Fuse Box"].X - 120, Y: (int)at["Fuse Box"].Y - 100);
+        int lit = CountWarm(sparks, box.X, box.Y, 240, 220);
+        Assert.True(lit > CountWarm(picked, box.X, box.Y, 240, 220) + 40, $"no sparks by the fuse box ({lit} warm pixels)");
 
         // The close-up: the wooden bench top in the middle, the room around it dimmed by the backdrop.
         var bench = PngImage.Read(Path.Combine(data.Path, "bench.png"));
@@ -105,6 +114,24 @@ public class PlayWindowTests(XvfbFixture x11)
 
         int n = w * h;
         return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static int CountWarm(PngImage image, int x0, int y0, int w, int h)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y0 + h); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x0 + w); x++)
+            {
+                var p = image[x, y];
+                if (p.R > 170 && p.G > 120 && p.R > p.B + 40)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static float Brightness((int R, int G, int B) c) => (c.R + c.G + c.B) / 3f;
