@@ -77,32 +77,15 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
     /// <summary>A tap on the backdrop of a close-up or the pager closes it; other backdrops (the pause screen's) do not.</summary>
     public void OnBackgroundClicked(SceneType type, Vector3 position)
     {
-        if (!IsCurrent())
-        {
-            return;
-        }
-
         if (type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom or SceneType.Pager)
         {
             View.CloseScene(type);
         }
     }
 
-    public void OnPauseIconClicked()
-    {
-        if (IsCurrent())
-        {
-            View.OpenScene(RequireScene(Settings().pauseScene, "pause"), SceneType.PauseScreen, false);
-        }
-    }
+    public void OnPauseIconClicked() => View.OpenScene(RequireScene(Settings().pauseScene, "pause"), SceneType.PauseScreen, false);
 
-    public void ResumeGame()
-    {
-        if (IsCurrent())
-        {
-            View.CloseScene(SceneType.PauseScreen);
-        }
-    }
+    public void ResumeGame() => View.CloseScene(SceneType.PauseScreen);
 
     public void ShowMainMenu() => View.OpenScene(RequireScene(Settings().mainMenuScene, "main menu"), SceneType.MainMenu, false);
 
@@ -115,12 +98,6 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
 
         View.StartRoutine(View.OpenSceneCoroutine(data.scenePath, data.sceneType, false));
     }
-
-    /// <summary>
-    /// The hub is process-wide while runtimes are not: a controller left behind in a runtime that is no longer the
-    /// current one (a finished host or test) must not act on the current game's notifications.
-    /// </summary>
-    private bool IsCurrent() => View.Runtime == GameRuntime.Current;
 
     private static bool Has<T>(Scene scene)
         where T : class

@@ -44,8 +44,14 @@ public class SceneControllerView : EventView
     /// <summary>Normalised paths from the start of their open until the runtime reports them loaded.</summary>
     public readonly Dictionary<string, SceneType> currentlyOpeningScenes = new();
 
-    /// <summary>The music and sound channels silenced on chapter changes; none while no audio manager is plugged in.</summary>
-    public static ISceneAudio? Audio { get; set; }
+    private static readonly RuntimeSlot<ISceneAudio?> SceneAudio = new();
+
+    /// <summary>The current runtime's music and sound channels silenced on chapter changes; none while no audio manager is plugged in.</summary>
+    public static ISceneAudio? Audio
+    {
+        get => SceneAudio.CurrentOrDefault;
+        set => SceneAudio.Current = value;
+    }
 
     private GameSettings Settings => GameState.GameSettings
         ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");

@@ -17,14 +17,12 @@ namespace OstrelEngine.Tests.Game;
 /// The whole game headless over its own content with the data folder of the caller: starts on the menu, and
 /// plays rooms by tapping their objects and the inventory bar's slots through the real pointer path.
 /// </summary>
-public sealed class RoomsFixture : IDisposable
+public sealed class RoomsFixture : TestHost
 {
     public RoomsFixture(string dataFolder)
+        : base(dataFolder)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        Runtime = new GameRuntime();
-        Host = new HeadlessHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: dataFolder), Runtime);
+        StartHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: dataFolder));
         if (!Host.RunUntil(() => Runtime.FindObjectOfType<MainMenuView>() != null, 300))
         {
             throw new InvalidOperationException("The menu did not open.");
@@ -32,10 +30,6 @@ public sealed class RoomsFixture : IDisposable
 
         Host.RunFrames(90);
     }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public IGameStateService GameState => Runtime.FindObjectOfType<FrameworkRoot>()!.context!.InjectionBinder.GetInstance<IGameStateService>();
 
@@ -105,13 +99,6 @@ public sealed class RoomsFixture : IDisposable
     public bool Holds(string itemId) => Bar.ContainsItem(new Item { id = itemId });
 
     public int Lines(string text) => Runtime.Log.Recent.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-    }
 
     private void TapRect(SceneObject obj)
     {

@@ -53,8 +53,10 @@ public sealed class InteractableContentTests
     [Fact]
     public void Asking_for_the_tap_list_before_any_interactable_loaded_the_defaults_is_a_developer_error()
     {
-        InteractableView.UnloadDefaultOperations();
-        var view = new InteractableView();
+        using var host = new TestHost();
+        var asleep = new SceneObject("Asleep", host.Runtime.Scenes.CreateEmpty("Assets/Test.scene"));
+        asleep.SetActive(false);
+        var view = asleep.AddComponent<InteractableView>();
 
         var error = Assert.Throws<NullReferenceException>(() => view.OnClickOperations);
 

@@ -26,7 +26,6 @@ public sealed class InteractionFixture : IDisposable
 
     public InteractionFixture()
     {
-        InteractableView.UnloadDefaultOperations();
         AllLevelsVariables.Instance = Flags();
         InventoryBarQuery.SelectedItem = () => Selected;
         InventoryBarQuery.Contains = item => Held.Contains(item);
@@ -153,10 +152,6 @@ public sealed class InteractionFixture : IDisposable
             }
         }
 
-        InventoryBarQuery.Clear();
-        PlayerLocator.Clear();
-        AllLevelsVariables.Instance = null;
-        InteractableView.UnloadDefaultOperations();
         content.Dispose();
     }
 

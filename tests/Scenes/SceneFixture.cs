@@ -45,8 +45,6 @@ public sealed class SceneFixture : IDisposable
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
         Runtime.Application.DataFolder = folder.Path;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         SceneControllerView.Audio = Audio;
 
         Chapter1 = new Chapter
@@ -178,9 +176,6 @@ public sealed class SceneFixture : IDisposable
             }
         }
 
-        SceneControllerView.Audio = null;
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
         folder.Dispose();
     }
 

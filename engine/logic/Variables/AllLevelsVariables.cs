@@ -10,30 +10,39 @@ public sealed class AllLevelsVariables
 
     internal const string MissingMessage = "AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions.";
 
-    private static AllLevelsVariables? instance;
+    private static readonly RuntimeSlot<AllLevelsVariables?> Trees = new();
 
     public Category globalCategory { get; set; } = new() { id = "global" };
 
-    /// <summary>The shared tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null (with an error logged) when there is none.</summary>
+    /// <summary>
+    /// The current runtime's tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null (with an error
+    /// logged) when there is none or no runtime.
+    /// </summary>
     public static AllLevelsVariables? Instance
     {
         get
         {
-            if (instance != null)
+            var runtime = GameRuntime.Current;
+            var tree = runtime == null ? null : Trees.In(runtime);
+            if (tree != null)
             {
-                return instance;
+                return tree;
             }
 
-            instance = GameRuntime.Current?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
-            if (instance == null)
+            tree = runtime?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
+            if (tree == null)
             {
                 Log.Error(MissingMessage);
             }
+            else
+            {
+                Trees.Set(runtime!, tree);
+            }
 
-            return instance;
+            return tree;
         }
 
-        set => instance = value;
+        set => Trees.Current = value;
     }
 
     internal static AllLevelsVariables RequireInstance() => Instance ?? throw new GameLogicException(MissingMessage);
