@@ -3,6 +3,7 @@ using OstrelEngine.Framework.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting.Scripts;
+using OstrelEngine.Text;
 
 namespace OstrelDesktop.Scripts;
 
@@ -14,6 +15,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
 {
     private readonly Func<IGameStateService?> find;
     private readonly Func<IGameStateService, Inventory?> inventoryOf;
+    private readonly Func<ITranslationService?> translations;
     private string findProblem = string.Empty;
 
     /// <summary>Reads the state of the game running in this runtime.</summary>
@@ -21,6 +23,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     {
         find = () => FromRoot(runtime);
         inventoryOf = InventoryMember;
+        translations = () => runtime.FindObjectOfType<FrameworkRoot>()?.context?.InjectionBinder.GetInstance<ITranslationService>();
     }
 
     /// <summary>
@@ -31,6 +34,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     {
         this.find = find;
         this.inventoryOf = inventoryOf ?? InventoryMember;
+        translations = static () => null;
     }
 
     public bool? ReadFlag(string category, string id, out string problem)
@@ -65,6 +69,26 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         }
 
         return inventory.Contains(itemId);
+    }
+
+    public string? Translate(string label, out string problem)
+    {
+        if (translations() is not { } service)
+        {
+            problem = "no translation service: no game root with a context in the loaded scenes";
+            return null;
+        }
+
+        try
+        {
+            problem = string.Empty;
+            return service.Translate(label);
+        }
+        catch (Exception e)
+        {
+            problem = $"the label {label} cannot be translated: {e.Message}";
+            return null;
+        }
     }
 
     /// <summary>The inventory the game state owns.</summary>

@@ -4,6 +4,7 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Physics;
@@ -28,6 +29,9 @@ public class IconMediator : Mediator<IconView>
     public bool playerInRange;
 
     public bool isInitialized;
+
+    /// <summary>The remembered-object component on the icon's object, if any; the icon waits for its restore.</summary>
+    public RememberGameObjectView? remember;
 
     private Operation? currentOnClickCondition;
 
@@ -69,6 +73,7 @@ public class IconMediator : Mediator<IconView>
         suspendState = new Blockable("Interactable icon: " + View.Name);
         interactableView = View.SceneObject.GetComponent<InteractableView>()
             ?? throw new GameLogicException("Interaction icon `" + View.Name + "` has no interactable on its object.");
+        FindRemember();
 
         var events = GameEvents.current;
         Listen(events.ConversationStarted, OnConversationStarted);
@@ -93,6 +98,8 @@ public class IconMediator : Mediator<IconView>
 
     public override void OnStart()
     {
+        // Components added to the object after the icon (content built in code) are there by now.
+        FindRemember();
         ValidateCurrentOnClickCondition();
         if (View.enableWhen == EnableWhen.Always)
         {
@@ -130,10 +137,13 @@ public class IconMediator : Mediator<IconView>
         UpdateState(false);
     }
 
-    /// <summary>Finds the first tap operation that would pass now (nothing is run) and shows its picture.</summary>
+    /// <summary>
+    /// Finds the first tap operation that would pass now (nothing is run) and shows its picture. Waits while the
+    /// object is inactive or its remembered state is not restored yet (the restore calls it again).
+    /// </summary>
     public void ValidateCurrentOnClickCondition()
     {
-        if (!View.SceneObject.ActiveInHierarchy)
+        if (!IsReady())
         {
             return;
         }
@@ -164,7 +174,7 @@ public class IconMediator : Mediator<IconView>
     /// <summary>Sets the picture from the game settings' icon table for the current <see cref="ActionType"/>.</summary>
     public void UpdateActionType()
     {
-        if (!View.SceneObject.ActiveInHierarchy)
+        if (!IsReady())
         {
             return;
         }
@@ -197,6 +207,22 @@ public class IconMediator : Mediator<IconView>
             UpdateState(false);
         }
     }
+
+    private void FindRemember()
+    {
+        if (remember != null)
+        {
+            return;
+        }
+
+        remember = View.SceneObject.GetComponent<RememberGameObjectView>();
+        if (remember != null)
+        {
+            Listen(remember.onInitialized, ValidateCurrentOnClickCondition);
+        }
+    }
+
+    private bool IsReady() => View.SceneObject.ActiveInHierarchy && (remember == null || remember.WasInitialized());
 
     private void OnConversationStarted() => Suspend(null, true);
 

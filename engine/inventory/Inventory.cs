@@ -98,11 +98,13 @@ public sealed class Inventory : IGameStateElement, IDisposable
     public void Load(string serialized) => throw new GameStateException("Don't use this method, use overloaded load instead.");
 
     /// <summary>
-    /// Replaces the content with a saved record. An identity the chapter does not have is mapped by the
-    /// chapter's migration rules; one without a rule is logged and skipped. A duplicate or an overflow fails.
-    /// A record that is not an inventory record fails with <see cref="JsonException"/> and changes nothing.
+    /// Replaces the content with a saved record, after following <paramref name="renames"/>. An identity the
+    /// chapter does not have is mapped by the chapter's migration rules; one without a rule is no longer in the
+    /// game and is dropped with a warning, as is a second copy of one. An overflow fails. A record that is not
+    /// an inventory record fails with <see cref="JsonException"/> and changes nothing. The line logged at the
+    /// end lists what was loaded.
     /// </summary>
-    public void Load(string serialized, Chapter currentChapter)
+    public void Load(string serialized, Chapter currentChapter, SaveRenames? renames = null)
     {
         ArgumentNullException.ThrowIfNull(serialized);
         ArgumentNullException.ThrowIfNull(currentChapter);
@@ -111,7 +113,7 @@ public sealed class Inventory : IGameStateElement, IDisposable
         Clear();
         foreach (var storedId in stored)
         {
-            string itemId = storedId;
+            string itemId = (renames ?? SaveRenames.None).Item(storedId);
             if (!currentChapter.ItemExistsInChapter(itemId))
             {
                 try
@@ -120,15 +122,21 @@ public sealed class Inventory : IGameStateElement, IDisposable
                 }
                 catch (ItemNotFoundException e)
                 {
-                    Log.Exception(new OstrelEngineException("Item not found, not adding it to inventory " + e.itemId + ".", e));
+                    Log.Warning("Item not found, not adding it to inventory " + e.itemId + ".");
                     continue;
                 }
+            }
+
+            if (items.Contains(itemId))
+            {
+                Log.Warning("Item `" + itemId + "` is in the saved inventory more than once. Adding it once.");
+                continue;
             }
 
             AddItem(itemId);
         }
 
-        Log.Info("Loaded inventory with items: `" + (stored.Count == 0 ? "<empty>" : string.Join(", ", stored)) + "`.");
+        Log.Info("Loaded inventory with items: `" + (items.Count == 0 ? "<empty>" : string.Join(", ", items)) + "`.");
     }
 
     /// <summary>Stops following chapter changes; the event hub would otherwise keep this inventory alive.</summary>

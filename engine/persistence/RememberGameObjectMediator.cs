@@ -52,7 +52,7 @@ public class RememberGameObjectMediator : Mediator<RememberGameObjectView>
         }
     }
 
-    /// <summary>Applies a stored text (null when none): version 1 or 2 by its number of fields; others are ignored.</summary>
+    /// <summary>Applies a stored text (null when none): version 1 or 2 by its number of fields; others are ignored. Then marks the restore done.</summary>
     public void LoadSerializedState(string? text)
     {
         GameObjectState state;
@@ -70,18 +70,18 @@ public class RememberGameObjectMediator : Mediator<RememberGameObjectView>
             state = GameObjectStateText.Read(null);
         }
 
-        if (!state.Applies)
+        // A text of two fields, or of four and more, is ignored, but the restore still counts as done: whatever
+        // waits on it (the object's interaction icon) must not wait for ever.
+        if (state.Applies)
         {
-            return;
-        }
-
-        if (state.Version == 1)
-        {
-            ApplyVersion1(state.Active ?? View.activeOnStart);
-        }
-        else
-        {
-            ApplyVersion2(state);
+            if (state.Version == 1)
+            {
+                ApplyVersion1(state.Active ?? View.activeOnStart);
+            }
+            else
+            {
+                ApplyVersion2(state);
+            }
         }
 
         View.SetInitialized();

@@ -48,6 +48,27 @@ public sealed class RememberedStates : IGameStateElement
         rememberedStates = wrapper.ToDictionary();
     }
 
+    /// <summary>
+    /// Moves the states remembered for objects of the scene named <paramref name="oldSceneName"/> to the scene
+    /// named <paramref name="newSceneName"/> (a room renamed by an update); a state already kept under the new
+    /// name wins.
+    /// </summary>
+    public void RenameScene(string oldSceneName, string newSceneName)
+    {
+        var map = Map();
+        if (oldSceneName == newSceneName)
+        {
+            return;
+        }
+
+        foreach (var old in map.Keys.Where(l => l.sceneName == oldSceneName).ToList())
+        {
+            var moved = new RememberLocation(newSceneName, old.gameObjectName, old.rememberType);
+            map.TryAdd(moved, map[old]);
+            map.Remove(old);
+        }
+    }
+
     private Dictionary<RememberLocation, string> Map() =>
         rememberedStates ?? throw new GameStateException("Remembered states were neither emptied nor loaded.");
 

@@ -9,9 +9,9 @@ using OstrelEngine.Platform.Injection;
 namespace OstrelEngine.Scenes;
 
 /// <summary>
-/// What the back key means where the player is: nothing while a room opens, the menu's own back action on the
-/// main menu, resume on the pause screen, leaving a close-up, else pause. Losing focus or going to the
-/// background during a room opens the pause screen once.
+/// What the back key means where the player is: nothing while a room opens or the game leaves for the menu, the
+/// menu's own back action on the main menu, resume on the pause screen, leaving a close-up, else pause once a
+/// room is open and settled. Losing focus or going to the background in a settled room opens the pause screen once.
 /// </summary>
 public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
 {
@@ -36,7 +36,7 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
     {
         var runtime = View.Runtime;
         var controller = SceneController();
-        if (controller != null && controller.currentlyOpeningScenes.ContainsValue(SceneType.Regular))
+        if (controller != null && (controller.leavingForMainMenu || controller.currentlyOpeningScenes.ContainsValue(SceneType.Regular)))
         {
             return;
         }
@@ -62,7 +62,11 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
             return;
         }
 
-        GameEvents.current.PauseIconClickedEvent();
+        // Before the first room (the first frames after launch) or while one changes, there is nothing to pause.
+        if (controller != null && controller.IsRoomSettled())
+        {
+            GameEvents.current.PauseIconClickedEvent();
+        }
     }
 
     public void OnApplicationFocus(bool focused)
@@ -93,11 +97,11 @@ public class BackButtonSupportMediator : Mediator<BackButtonSupportView>
         }
     }
 
-    /// <summary>Pauses when a room is open and the pause screen is neither open nor on its way.</summary>
+    /// <summary>Pauses when a room is open and settled and the pause screen is neither open nor on its way.</summary>
     public void ShowPauseSceneIfNotOpenedAndIfRegularScene()
     {
         var controller = SceneController();
-        if (controller == null || !controller.openedScenes.ContainsKey(SceneType.Regular))
+        if (controller == null || !controller.IsRoomSettled())
         {
             return;
         }

@@ -40,7 +40,7 @@ public class InformAboutOverridingGameCommand : Command
             Release();
             StartOver();
         });
-        popup.Listen(exit.Clicked, () => Fail());
+        popup.Listen(exit.Clicked, () => Cancel());
         Retain();
     }
 

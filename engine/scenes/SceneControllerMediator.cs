@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
@@ -14,6 +15,8 @@ namespace OstrelEngine.Scenes;
 public class SceneControllerMediator : Mediator<SceneControllerView>
 {
     private const string PauseScenePathMarker = "Pause_game";
+
+    private bool undoingPause;
 
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
@@ -83,9 +86,45 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
         }
     }
 
-    public void OnPauseIconClicked() => View.OpenScene(RequireScene(Settings().pauseScene, "pause"), SceneType.PauseScreen, false);
+    public void OnPauseIconClicked()
+    {
+        var open = View.StartRoutine(View.OpenSceneCoroutine(RequireScene(Settings().pauseScene, "pause").scenePath, SceneType.PauseScreen, false));
+        View.StartRoutine(UndoPauseIfItFails(open));
+    }
 
-    public void ResumeGame() => View.CloseScene(SceneType.PauseScreen);
+    public void ResumeGame()
+    {
+        if (!undoingPause)
+        {
+            View.CloseScene(SceneType.PauseScreen);
+        }
+    }
+
+    /// <summary>
+    /// A pause whose screen could not open would leave time stopped with no screen to resume from: the resume is
+    /// raised instead, so time, the pause icon and the interaction icons come back. It waits a frame so every
+    /// listener has had the pause first.
+    /// </summary>
+    private IEnumerator UndoPauseIfItFails(Routine open)
+    {
+        yield return null;
+        yield return open;
+        if (open.Error == null)
+        {
+            yield break;
+        }
+
+        View.Runtime.Log.Warning("The pause screen could not be opened, so the game goes on: " + open.Error.Message);
+        undoingPause = true;
+        try
+        {
+            GameEvents.current.ResumeGameFromPauseEvent();
+        }
+        finally
+        {
+            undoingPause = false;
+        }
+    }
 
     public void ShowMainMenu() => View.OpenScene(RequireScene(Settings().mainMenuScene, "main menu"), SceneType.MainMenu, false);
 

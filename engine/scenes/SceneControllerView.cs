@@ -7,6 +7,7 @@ using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 
@@ -38,20 +39,14 @@ public class SceneControllerView : EventView
 
     public bool isFading;
 
+    /// <summary>True from the start of the return to the main menu until the menu's open has begun.</summary>
+    public bool leavingForMainMenu;
+
     /// <summary>One entry per open scene: its type and the normalised path it was opened with.</summary>
     public readonly Dictionary<SceneType, string> openedScenes = new();
 
     /// <summary>Normalised paths from the start of their open until the runtime reports them loaded.</summary>
     public readonly Dictionary<string, SceneType> currentlyOpeningScenes = new();
-
-    private static readonly RuntimeSlot<ISceneAudio?> SceneAudio = new();
-
-    /// <summary>The current runtime's music and sound channels silenced on chapter changes; none while no audio manager is plugged in.</summary>
-    public static ISceneAudio? Audio
-    {
-        get => SceneAudio.CurrentOrDefault;
-        set => SceneAudio.Current = value;
-    }
 
     private GameSettings Settings => GameState.GameSettings
         ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");
@@ -228,6 +223,17 @@ public class SceneControllerView : EventView
     public bool IsInventoryZoomOpen() => openedScenes.ContainsKey(SceneType.InventoryZoom);
 
     public bool IsPagerOpen() => openedScenes.ContainsKey(SceneType.Pager);
+
+    /// <summary>
+    /// A room is open, loaded and uncovered, and no scene is opening nor the game leaving for the menu: the only
+    /// state in which the back key or a focus loss may pause.
+    /// </summary>
+    public bool IsRoomSettled() =>
+        !leavingForMainMenu
+        && !isFading
+        && currentlyOpeningScenes.Count == 0
+        && openedScenes.TryGetValue(SceneType.Regular, out var roomPath)
+        && CheckIfSceneIsOpened(roomPath);
 
     public bool IsOpenedOrOpening(string scenePath) =>
         currentlyOpeningScenes.ContainsKey(NormalizeScenePath(scenePath)) || FindLoadedScene(scenePath) != null;
@@ -416,6 +422,7 @@ public class SceneControllerView : EventView
 
     private IEnumerator UnloadAllScenesAndLoadPersistent()
     {
+        leavingForMainMenu = true;
         StopAudio();
         var scenes = Runtime.Scenes;
         for (int i = scenes.SceneCount - 1; i >= 1; i--)
@@ -452,6 +459,7 @@ public class SceneControllerView : EventView
         }
 
         openedScenes.Clear();
+        leavingForMainMenu = false;
         OpenScene(MainMenuPath(), SceneType.MainMenu, false);
     }
 
@@ -529,10 +537,12 @@ public class SceneControllerView : EventView
         }
     }
 
+    /// <summary>Silences the music and sound-effect channels of this runtime's audio (scene sources go with their scenes).</summary>
     private void StopAudio()
     {
-        Audio?.StopMusic();
-        Audio?.StopAllSoundEffects();
+        var audio = AudioManager.Of(Runtime);
+        audio.Music.Stop();
+        audio.Effects.StopAll();
     }
 
     private void SetCoverBlocks(bool blocks)

@@ -12,7 +12,7 @@ namespace OstrelEngine.Scenes;
 /// <summary>
 /// Prepares the game state for a new game, a restart at a chapter or the resumption of the save, then asks
 /// the scene controller for the first scene with "START_GAME". A save that cannot be read is reported and,
-/// once the player accepts, replaced by a fresh game at the latest unlocked chapter.
+/// once the player accepts, set aside for a fresh game at the last unlocked chapter.
 /// </summary>
 public class UserWantsToStartGameCommand : Command
 {
@@ -53,8 +53,8 @@ public class UserWantsToStartGameCommand : Command
     }
 
     /// <summary>
-    /// The restart chapter after a corrupted save: the one at the unlocked count, which can equal the number
-    /// of chapters when all are unlocked, so it is kept within the chapters.
+    /// The restart chapter after a corrupted save, "the latest chapter you unlocked": the unlocked count is a
+    /// count from the first chapter, so the last unlocked one is at the count less one, kept within the chapters.
     /// </summary>
     public static Chapter RestartChapter(Chapter[] chapters, int chaptersUnlocked)
     {
@@ -63,7 +63,7 @@ public class UserWantsToStartGameCommand : Command
             throw new FrameworkException("The game settings have no chapters.");
         }
 
-        return chapters[Math.Clamp(chaptersUnlocked, 0, chapters.Length - 1)];
+        return chapters[Math.Clamp(chaptersUnlocked - 1, 0, chapters.Length - 1)];
     }
 
     // The scene is chosen before the state is emptied, so a chapter without scenes does not cost the save.
@@ -98,15 +98,18 @@ public class UserWantsToStartGameCommand : Command
 
     private void Recover(CorruptedSaveGameException e)
     {
+        Log.Warning(e.Message);
         Dispatcher.Dispatch(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, new CorruptedSaveGameOccuredEventData { fileContents = e.fileContents });
         var scene = FirstScene(RestartChapter(Settings().chapters, GlobalSettings.Instance.ChaptersUnlocked));
 
         var popup = PopupService.CreatePopup(TranslationService.Translate(CorruptedTitleLabel), TranslationService.Translate(CorruptedMessageLabel));
         var ok = popup.okButton ?? throw new OstrelEngineException("The popup window has no OK button.");
         var exit = popup.exitButton ?? throw new OstrelEngineException("The popup window has no close button.");
-        popup.Listen(exit.Clicked, () => Fail());
+        popup.Listen(exit.Clicked, () => Cancel());
         popup.Listen(ok.Clicked, () =>
         {
+            // The damaged file is kept beside the new game rather than deleted by it.
+            GameStateService.SetAsideSave();
             StartAt(scene);
             Release();
         });

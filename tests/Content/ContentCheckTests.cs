@@ -42,3 +42,36 @@ public class ContentCheckTests
         Assert.Same(runtime, GameRuntime.Current);
     }
 }
+
+public class ContentCheckSoundTests
+{
+    [Fact]
+    public void Broken_sound_assets_and_videos_are_reported_with_their_file_and_place()
+    {
+        using var content = new TempContent();
+        content.Write("build.json", """[ "Assets/Scenes/Radio.scene" ]""");
+        OstrelEngine.Tests.Audio.WavFile.Write(Path.Combine(content.Folder, "Audio/ok.wav"), 0.5f);
+        content.WriteBytes("Audio/noise.wav", new byte[40]);
+        string Source(string name, string layers) =>
+            $$"""{ "objects": [ { "name": "Room", "children": [ { "name": "{{name}}", "components": [ { "$type": "AudioSource", "clip": { "name": "{{name}}", "layers": [ {{layers}} ] } } ] } ] } ] }""";
+        content.Scene("Radio", Source("radio", """{ "layerName": "a", "clip": "Audio/ok.wav" }, { "layerName": "b" }"""));
+        content.Scene("Hum", Source("hum", """{ "layerName": "a", "clip": "Audio/gone.wav" }"""));
+        content.Scene("Buzz", Source("buzz", """{ "layerName": "a", "clip": "Audio/noise.wav" }"""));
+        content.Scene("Fine", Source("fine", """{ "layerName": "a", "clip": "Audio/ok.wav" }"""));
+        content.Scene("Film", """{ "objects": [ { "name": "Film", "components": [ { "$type": "VideoPlayer", "clip": "Video/none.avi" } ] } ] }""");
+        content.Write("Music/Theme.asset", """{ "$type": "MusicTrack", "name": "theme", "editions": [ { "name": "soft", "soundtrack": "Audio/ok.wav" }, { "name": "full" } ] }""");
+
+        var errors = ContentCheck.Run(content.Folder, OstrelEngine.Audio.TrackExtensions.ContentValidators);
+
+        Assert.Equal(
+            new[]
+            {
+                "Scenes/Buzz.scene: $.objects[0].children[0].components[0].clip: sound `buzz` layer `a`: the clip \"Audio/noise.wav\" cannot be played",
+                "Scenes/Film.scene: $.objects[0].components[0]: the video \"Video/none.avi\" is not in the content folder",
+                "Scenes/Hum.scene: $.objects[0].children[0].components[0].clip: sound `hum` layer `a`: the clip \"Audio/gone.wav\" is not in the content folder",
+                "Scenes/Radio.scene: $.objects[0].children[0].components[0].clip: Sfx on layer[1] b is null, but can't be.",
+                "Music/Theme.asset: $: Soundtrack[1] can not be null.",
+            },
+            errors.Select(e => e.Contains("cannot be played", StringComparison.Ordinal) ? e[..(e.IndexOf("cannot be played", StringComparison.Ordinal) + 16)] : e));
+    }
+}

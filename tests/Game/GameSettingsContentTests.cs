@@ -13,7 +13,7 @@ public sealed class GameSettingsContentTests
     [Fact]
     public void The_game_content_has_no_errors()
     {
-        Assert.Empty(ContentCheck.Run(GameContent.Folder));
+        Assert.Empty(ContentCheck.Run(GameContent.Folder, OstrelEngine.Audio.TrackExtensions.ContentValidators));
     }
 
     [Fact]

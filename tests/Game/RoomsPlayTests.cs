@@ -162,7 +162,7 @@ public sealed class RoomsPlayTests : IDisposable
         }
 
         Assert.Equal(new[] { (true, true, true), (false, false, true), (true, true, true) }, seen);
-        Assert.Equal(1, game.Lines("Ada: Music!"));
+        Assert.Equal(1, game.Lines("Speech bubble: Music!"));
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }
 

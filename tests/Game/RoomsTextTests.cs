@@ -3,8 +3,8 @@ using System.Text.RegularExpressions;
 namespace OstrelEngine.Tests.Game;
 
 /// <summary>
-/// Ada's remarks are log lines until speech bubbles show them; each must already be the English text of a
-/// label in the game's translation table, with its Polish and German, so showing them later loses nothing.
+/// Ada's remarks are speech bubbles: each is a label of the game's translation table with its English,
+/// Polish and German, and none is left as a log line.
 /// </summary>
 public sealed partial class RoomsTextTests
 {
@@ -13,15 +13,18 @@ public sealed partial class RoomsTextTests
     [InlineData("Scenes/Street.scene")]
     [InlineData("Items/Wire.asset")]
     [InlineData("Items/Battery.asset")]
-    public void Every_remark_of_the_file_is_the_English_text_of_a_translated_label(string file)
+    public void Every_remark_of_the_file_is_a_label_translated_into_the_three_languages(string file)
     {
-        var english = Rows()
-            .Where(r => r.Length == 5 && r.Skip(2).All(t => t.Length > 0))
-            .ToDictionary(r => r[2], r => r[0]);
-        var remarks = Remark().Matches(File.ReadAllText(Path.Combine(GameContent.Folder, file))).Select(m => m.Groups[1].Value).ToList();
+        var translated = Rows()
+            .Where(r => r.Length == 5 && r.Skip(2).All(t => t.Trim().Length > 0))
+            .Select(r => r[0])
+            .ToHashSet();
+        string content = File.ReadAllText(Path.Combine(GameContent.Folder, file));
+        var remarks = Remark().Matches(content).Select(m => m.Groups[1].Value).ToList();
 
         Assert.NotEmpty(remarks);
-        Assert.All(remarks, text => Assert.True(english.ContainsKey(text), $"\"{text}\" of {file} is no label's English text in Game.csv"));
+        Assert.All(remarks, label => Assert.True(translated.Contains(label), $"{label} of {file} is not a label with three texts in Game.csv"));
+        Assert.DoesNotMatch(LoggedRemark(), content);
     }
 
     [Fact]
@@ -37,6 +40,9 @@ public sealed partial class RoomsTextTests
     private static IEnumerable<string[]> Rows() =>
         File.ReadAllLines(Path.Combine(GameContent.Folder, "Translations", "Game.csv")).Skip(1).Select(l => l.Split(';'));
 
-    [GeneratedRegex("\"message\": \"Ada: ((?:[^\"\\\\]|\\\\.)*)\"")]
+    [GeneratedRegex("\"dialogText\": \"([^\"]*)\"")]
     private static partial Regex Remark();
+
+    [GeneratedRegex("\"message\": \"Ada: ")]
+    private static partial Regex LoggedRemark();
 }

@@ -23,6 +23,10 @@ public class CommandTests
             {
                 Fail();
             }
+            else if (Payload is "cancel")
+            {
+                Cancel();
+            }
             else if (Payload is "throw")
             {
                 throw new InvalidOperationException("broken command");
@@ -101,6 +105,19 @@ public class CommandTests
         Assert.Equal(new[] { $"First payload={payload} dispatcher=True" }, Calls);
         Assert.True(runtime.Log.Contains("Command `First` failed on `GO`; the rest of its sequence does not run.", LogLevel.Error));
         Assert.Equal(payload == "throw", runtime.Log.Contains("broken command", LogLevel.Exception));
+    }
+
+    [Theory]
+    [InlineData(true, "Command `First` was cancelled on `GO`; the rest of its sequence does not run.")]
+    [InlineData(false, "Command `First` was cancelled on `GO`.")]
+    public void ACancelledCommandStopsItsSequenceAndIsLoggedBelowErrorLevel(bool sequence, string line)
+    {
+        var (runtime, context) = Start(sequence);
+        context.Dispatcher.Dispatch("GO", "cancel");
+
+        Assert.Equal(sequence ? 1 : 2, Calls.Count);
+        Assert.True(runtime.Log.Contains(line, LogLevel.Info));
+        Assert.DoesNotContain(runtime.Log.Recent, e => e.Level is LogLevel.Error or LogLevel.Exception);
     }
 
     [Fact]

@@ -281,6 +281,46 @@ public sealed class IconTests
     }
 
     [Fact]
+    public void An_icon_waits_for_its_objects_remembered_state_before_it_checks_its_operations()
+    {
+        using var f = new InteractionFixture();
+
+        // Remembered as hidden; the only tap operation needs a flag that is not set, so a check made before the
+        // restore would find no operation at all for an object that is not even there.
+        var icon = f.AddWithIcon("Hatch", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("open", InteractionFixture.Flag("lampOn", true)));
+        var memory = icon.SceneObject.AddComponent<OstrelEngine.Persistence.RememberGameObjectView>();
+        f.GameState.RememberedStates.Store(icon.SceneObject, OstrelEngine.Persistence.RememberType.GameObject, "0;x;x");
+
+        f.Runtime.RunFrames(1);
+
+        Assert.Same(memory, ((IconMediator)icon.Mediator!).remember);
+        Assert.True(memory.WasInitialized());
+        Assert.False(icon.SceneObject.ActiveSelf);
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level == LogLevel.Exception);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("1;x;x")]
+    [InlineData("1;1")] // ignored, yet the restore is over
+    public void An_icon_checks_its_operations_once_its_objects_remembered_state_is_restored(string? remembered)
+    {
+        using var f = new InteractionFixture();
+        var icon = f.AddWithIcon("Hatch", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("look", InteractionIcon.ZoomAt));
+        icon.SceneObject.AddComponent<OstrelEngine.Persistence.RememberGameObjectView>();
+        if (remembered != null)
+        {
+            f.GameState.RememberedStates.Store(icon.SceneObject, OstrelEngine.Persistence.RememberType.GameObject, remembered);
+        }
+
+        f.Runtime.RunFrames(1);
+
+        Assert.Equal("look", ((IconMediator)icon.Mediator!).CurrentOnClickCondition?.description);
+        Assert.Equal("Icons/zoom_at", Picture(icon));
+        Assert.True(icon.ShowHide);
+    }
+
+    [Fact]
     public void A_null_tap_operation_is_reported_and_skipped()
     {
         using var f = new InteractionFixture();

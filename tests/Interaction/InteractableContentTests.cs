@@ -16,10 +16,10 @@ public sealed class InteractableContentTests
         var lamp = f.Add("Lamp", Vector2.Zero);
         f.Runtime.RunFrames(1);
 
-        foreach (var op in new[] { InteractableView.DefaultReactionOnItemUse!, InteractableView.DefaultReactionOnItemUseZoom! })
+        foreach (var (op, label) in new[] { (InteractableView.DefaultReactionOnItemUse!, "label.DefaultReaction.doesNotWork"), (InteractableView.DefaultReactionOnItemUseZoom!, "label.DefaultReaction.doesNotWorkHere") })
         {
             Assert.Equal(InteractionIcon.UseInventoryItemOnMe, op.ActionType);
-            Assert.IsType<DebugReaction>(Assert.Single(op.GetAllReactions()));
+            Assert.Equal(label, Assert.IsType<DialogReaction>(Assert.Single(op.GetAllReactions())).dialogText);
             f.Selected = null;
             Assert.False(op.Check(lamp, null));
             f.Selected = InteractionFixture.Item("coin");

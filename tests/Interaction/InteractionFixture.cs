@@ -1,3 +1,7 @@
+using OstrelEngine.Platform.Bubbles;
+using OstrelEngine.Platform.UI;
+using OstrelEngine.Tests.Translations;
+using OstrelEngine.Text;
 using OstrelEngine.Scenes;
 using System.Numerics;
 using OstrelEngine.Framework.Events;
@@ -46,6 +50,12 @@ public sealed class InteractionFixture : IDisposable
         settings.chapters = [new Chapter { name = "Chapter1", mainScenes = [new SceneWithType("Assets/Scenes/Room.scene", SceneType.Regular)] }];
         GameState.GameSettings = settings;
         GameState.InitializeEmpty();
+
+        // Remarks (the default item use) are translated and shown in speech bubbles.
+        Root.context!.InjectionBinder.GetInstance<ITranslationService>().SetTranslationFile(GameTranslationFilesTests.LoadGameTable(), forceChange: false);
+        var bubbles = new SceneObject("Speech Bubbles", Persistent);
+        bubbles.AddComponent<Canvas>();
+        bubbles.AddComponent<SpeechBubbleService>();
         Runtime.Log.ClearRecent();
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Tests.Inventory;
@@ -40,7 +41,8 @@ public class SerializedInventoryTests
 
         Assert.Equal(["lamp_ch2", "rope"], f.Inventory.GetAllItems());
         Assert.Equal([["lamp_ch2"], ["lamp_ch2", "rope"]], f.Updates);
-        Assert.True(f.Runtime.Log.Contains("Loaded inventory with items: `lamp_ch1, rope`.", LogLevel.Info));
+        // The line lists what was loaded, after the migration.
+        Assert.True(f.Runtime.Log.Contains("Loaded inventory with items: `lamp_ch2, rope`.", LogLevel.Info));
     }
 
     [Fact]
@@ -51,20 +53,49 @@ public class SerializedInventoryTests
 
         f.Inventory.Load("{\"itemIds\":[\"ghost\",\"rope\"]}", chapter);
 
+        // An item an update removed is no fault of the save: one warning, and the line lists only what was loaded.
         Assert.Equal(["rope"], f.Inventory.GetAllItems());
-        var line = Assert.Single(f.Runtime.Log.Recent, e => e.Level == LogLevel.Exception);
-        Assert.Contains("Item not found, not adding it to inventory Couldn't find item to migrate `ghost` in chapter `Two`.", line.Message);
+        var line = Assert.Single(f.Runtime.Log.Recent, e => e.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Equal("Item not found, not adding it to inventory Couldn't find item to migrate `ghost` in chapter `Two`.", line.Message);
+        Assert.True(f.Runtime.Log.Contains("Loaded inventory with items: `rope`.", LogLevel.Info));
     }
 
     [Fact]
-    public void LoadOfARepeatedItemFailsAtTheSecondOccurrence()
+    public void LoadFollowsRenamedItemsBeforeTheChapterLooksThemUp()
+    {
+        using var f = new InventoryFixture();
+        var chapter = InventoryFixture.Chapter("One", InventoryFixture.Item("lantern"), InventoryFixture.Item("rope"));
+        var renames = new SaveRenames { items = [new("oldLantern", "lamp"), new("lamp", "lantern")] };
+
+        f.Inventory.Load("{\"itemIds\":[\"rope\",\"oldLantern\"]}", chapter, renames);
+
+        Assert.Equal(["rope", "lantern"], f.Inventory.GetAllItems());
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void LoadOfARepeatedItemAddsItOnceWithAWarning()
     {
         using var f = new InventoryFixture();
         var chapter = InventoryFixture.Chapter("One", InventoryFixture.Item("a"), InventoryFixture.Item("b"));
 
-        var e = Assert.Throws<DuplicateItemException>(() => f.Inventory.Load("{\"itemIds\":[\"a\",\"b\",\"a\"]}", chapter));
+        // Twice in the record, or twice once a rename made two ids one: the inventory holds one of each.
+        f.Inventory.Load("{\"itemIds\":[\"a\",\"b\",\"a\",\"old-b\"]}", chapter, new SaveRenames { items = [new("old-b", "b")] });
 
-        Assert.Equal("Inventory already contains item a, will not add. Inventory: a, b", e.Message);
+        Assert.Equal(["a", "b"], f.Inventory.GetAllItems());
+        Assert.True(f.Runtime.Log.Contains("Item `a` is in the saved inventory more than once. Adding it once.", LogLevel.Warning));
+        Assert.True(f.Runtime.Log.Contains("Item `b` is in the saved inventory more than once. Adding it once.", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void LoadOfMoreItemsThanSlotsFails()
+    {
+        using var f = new InventoryFixture();
+        var ids = Enumerable.Range(0, f.Inventory.maxCapacity + 1).Select(i => "i" + i).ToArray();
+        var chapter = InventoryFixture.Chapter("One", ids.Select(InventoryFixture.Item).ToArray());
+
+        Assert.Throws<InventoryOverflowException>(() => f.Inventory.Load("{\"itemIds\":[\"" + string.Join("\",\"", ids) + "\"]}", chapter));
     }
 
     [Theory]

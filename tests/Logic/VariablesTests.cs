@@ -1,5 +1,6 @@
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 
 namespace OstrelEngine.Tests.Logic;
@@ -101,7 +102,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Load_restores_the_saved_flags_and_drops_unknown_ones_with_an_error()
+    public void Load_restores_the_saved_flags_and_drops_unknown_ones_with_a_warning()
     {
         var saved = "{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"gone\",\"currentState\":true}," +
                     "{\"categoryId\":\"drawer\",\"conditionId\":\"open\",\"currentState\":true}]}";
@@ -109,7 +110,7 @@ public sealed class VariablesTests : IDisposable
         v.Load(saved);
         Assert.True(v.GetState("drawer", "open"));
         Assert.Single(v.variableStates);
-        Assert.True(runtime.Log.Contains("Unknown condition is loaded: (gone). Not loading it."));
+        Assert.True(runtime.Log.Contains("Unknown condition is loaded: (gone). Not loading it.", LogLevel.Warning));
     }
 
     [Fact]
@@ -139,13 +140,54 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Load_with_a_removed_category_aborts_and_keeps_the_previous_flags()
+    public void Load_drops_the_flags_of_a_removed_category_with_a_warning_and_loads_the_rest()
+    {
+        var v = new Variables();
+        v.Load("{\"variableStates\":[{\"categoryId\":\"attic\",\"conditionId\":\"x\",\"currentState\":true}," +
+               "{\"categoryId\":\"workshop\",\"conditionId\":\"fuse\",\"currentState\":true}]}");
+
+        Assert.True(v.GetState("workshop", "fuse"));
+        Assert.Single(v.variableStates);
+        Assert.True(runtime.Log.Contains("Unknown condition is loaded: (x). Not loading it.", LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("{\"variableStates\":[null]}")]
+    [InlineData("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuse\",\"currentState\":true},null]}")]
+    [InlineData("{\"variableStates\":[{\"categoryId\":null,\"conditionId\":\"fuse\",\"currentState\":true}]}")]
+    [InlineData("{\"variableStates\":[{\"conditionId\":\"fuse\",\"currentState\":true}]}")]
+    [InlineData("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":null,\"currentState\":true}]}")]
+    [InlineData("{\"variableStates\":null}")]
+    [InlineData("null")]
+    public void Load_of_a_record_with_a_missing_entry_or_id_fails_and_keeps_the_previous_flags(string record)
     {
         var v = new Variables();
         v.SetState("global", "intro", true);
-        Assert.Throws<NoCategoryException>(() =>
-            v.Load("{\"variableStates\":[{\"categoryId\":\"attic\",\"conditionId\":\"x\",\"currentState\":true}]}"));
+
+        var e = Record.Exception(() => v.Load(record));
+
+        Assert.True(e is System.Text.Json.JsonException or GameLogicException, e?.ToString());
         Assert.True(v.GetState("global", "intro"));
+        Assert.False(v.GetState("workshop", "fuse"));
+    }
+
+    [Fact]
+    public void Load_follows_renamed_flags_and_keeps_the_first_value_of_a_flag_saved_twice()
+    {
+        var renames = new SaveRenames { flags = [new("workshop.fuseIn", "workshop.fuse"), new("attic.open", "drawer.open")] };
+        var v = new Variables();
+
+        v.Load("{\"variableStates\":[{\"categoryId\":\"attic\",\"conditionId\":\"open\",\"currentState\":true}," +
+               "{\"categoryId\":\"workshop\",\"conditionId\":\"fuseIn\",\"currentState\":true}," +
+               "{\"categoryId\":\"workshop\",\"conditionId\":\"fuse\",\"currentState\":false}]}", renames);
+
+        Assert.True(v.GetState("drawer", "open"));
+        Assert.True(v.GetState("workshop", "fuse"));
+        Assert.Equal(2, v.variableStates.Count);
+        Assert.True(runtime.Log.Contains("Condition workshop:fuse is saved more than once. Keeping its first value.", LogLevel.Warning));
+        Assert.Equal(
+            "{\"variableStates\":[{\"categoryId\":\"drawer\",\"conditionId\":\"open\",\"currentState\":true},{\"categoryId\":\"workshop\",\"conditionId\":\"fuse\",\"currentState\":true}]}",
+            v.Serialize());
     }
 
     [Theory]
@@ -187,10 +229,22 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_asset_the_missing_message_is_logged()
+    public void Without_the_asset_the_missing_message_is_logged_once_however_often_flags_are_read()
     {
         AllLevelsVariables.Instance = null;
+        var flags = new Variables();
+
         Assert.Null(AllLevelsVariables.Instance);
-        Assert.True(runtime.Log.Contains("AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions."));
+        Assert.Null(AllLevelsVariables.Instance);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Throws<GameLogicException>(() => flags.GetState("workshop", "fuse"));
+        }
+
+        Assert.Single(runtime.Log.Recent, e => e.Message == "AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions.");
+
+        // The asset that arrives later (set by the content) is used from then on.
+        AllLevelsVariables.Instance = Tree();
+        Assert.False(flags.GetState("workshop", "fuse"));
     }
 }

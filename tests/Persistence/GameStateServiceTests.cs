@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -69,6 +70,7 @@ public sealed class GameStateServiceTests : IDisposable
                 ("playerPos", HandWrittenSave.PlayerPos),
                 ("inventory", HandWrittenSave.Inventory),
                 ("rememberedIds", HandWrittenSave.RememberedIds),
+                ("chapter", "Chapter 2"),
             ],
             entries);
         Assert.Single(doc.RootElement.EnumerateObject());
@@ -208,6 +210,14 @@ public sealed class GameStateServiceTests : IDisposable
         { "states do not pair with locations", HandWrittenSave.Save("""{"locations":[{"sceneName":"Hall","gameObjectName":"Door","rememberType":"Sprite"}],"rememberedComponents":[]}""", HandWrittenSave.Conditions, HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, HandWrittenSave.RememberedIds) },
         { "a location is null", HandWrittenSave.Save("""{"locations":[null],"rememberedComponents":["1"]}""", HandWrittenSave.Conditions, HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, HandWrittenSave.RememberedIds) },
         { "ids list holds a number", HandWrittenSave.Save(HandWrittenSave.RememberedStates, HandWrittenSave.Conditions, HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, """{"list":[1]}""") },
+        { "no game state", """{"other":{}}""" },
+        { "records missing", """{"gameState":{"version":"2","playerPos":""}}""" },
+        { "no inventory record", """{"gameState":{"version":"2","rememberedStates":"{}","conditions":"{\"variableStates\":[]}","playerPos":"","rememberedIds":"{\"list\":[]}"}}""" },
+        { "a flag entry is null", HandWrittenSave.Save(HandWrittenSave.RememberedStates, """{"variableStates":[null]}""", HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, HandWrittenSave.RememberedIds) },
+        { "a flag category is null", HandWrittenSave.Save(HandWrittenSave.RememberedStates, """{"variableStates":[{"categoryId":null,"conditionId":"fuse","currentState":true}]}""", HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, HandWrittenSave.RememberedIds) },
+        { "the flag list is null", HandWrittenSave.Save(HandWrittenSave.RememberedStates, """{"variableStates":null}""", HandWrittenSave.PlayerPos, HandWrittenSave.Inventory, HandWrittenSave.RememberedIds) },
+        { "a lone surrogate in the file", HandWrittenSave.File.Replace("\"version\":\"2\"", "\"version\":\"\\uD800\"") },
+        { "a lone surrogate in a record", HandWrittenSave.Save(HandWrittenSave.RememberedStates, HandWrittenSave.Conditions, HandWrittenSave.PlayerPos, """{"itemIds":["\uDC00"]}""", HandWrittenSave.RememberedIds) },
     };
 
     [Theory]
@@ -245,15 +255,96 @@ public sealed class GameStateServiceTests : IDisposable
         Assert.Equal(before, Elements(s).Select(e => e.Serialize()).ToList());
     }
 
-    [Fact]
-    public void ASaveMissingAnEntryFailsWithThatErrorNotAsCorrupted()
+    private const string Cellar = "Assets/Scenes/Chapter2/Cellar.scene";
+
+    [Theory]
+    [InlineData("Chapter 3", 1, GameStateFixture.Garden, "Chapter 3")]
+    [InlineData(null, 1, GameStateFixture.Hall, "Chapter 1")]
+    [InlineData(null, 2, GameStateFixture.Workshop, "Chapter 2")]
+    [InlineData("A chapter since removed", 3, GameStateFixture.Garden, "Chapter 3")]
+    public void ASaveInARoomNoLongerInTheGameResumesInItsChapterElseTheLastUnlockedOneWithItsProgress(string? savedChapter, int unlocked, string room, string chapter)
     {
-        f.WriteSave("""{"gameState":{"version":"2","playerPos":""}}""");
+        PlayerPrefsService.ResetStore();
+        GlobalSettings.ResetInstance();
+        try
+        {
+            PlayerPrefsService.SetChaptersUnlocked(unlocked);
+            string save = HandWrittenSave.Save(HandWrittenSave.RememberedStates, HandWrittenSave.Conditions, HandWrittenSave.PlayerPos.Replace(GameStateFixture.Workshop, Cellar), """{"itemIds":["key"]}""", HandWrittenSave.RememberedIds);
+            f.WriteSave(savedChapter == null ? save : save.Replace("}}", ",\"chapter\":\"" + savedChapter + "\"}}"));
 
-        var e = Assert.Throws<KeyNotFoundException>(() => f.State.ForceLoadAll());
+            f.State.ForceLoadAll();
 
-        Assert.Contains("rememberedStates", e.Message);
-        Assert.False(f.State.IsLoaded);
+            Assert.Equal(room, f.State.PlayerPosition.GetCurrentScenePath());
+            Assert.Equal(chapter, f.State.CurrentChapter.name);
+            Assert.True(f.State.Variables.GetState("workshop", "fuse"));
+            Assert.Equal(2, f.State.RememberedIds.rememberedIds.Count);
+            var workshop = f.Runtime.Scenes.CreateEmpty(GameStateFixture.Workshop);
+            Assert.Equal("0;1;1.50|2.00|0.00", f.State.RememberedStates.Retrieve(new SceneObject("Drawer", workshop), RememberType.GameObject));
+            Assert.Equal(chapter == "Chapter 1" ? [] : ["key"], f.State.Inventory.GetAllItems());
+            Assert.True(f.Runtime.Log.Contains("The saved room `" + Cellar + "` is no longer in the game; resuming at `" + room + "`, the first room of chapter `" + chapter + "`.", LogLevel.Warning));
+            Assert.Empty(f.ChapterChanges);
+        }
+        finally
+        {
+            GlobalSettings.ResetInstance();
+            PlayerPrefsService.ResetStore();
+        }
+    }
+
+    [Fact]
+    public void ASaveThatNoChapterCanPlaceIsCorrupted()
+    {
+        foreach (var c in f.Settings.chapters)
+        {
+            c.mainScenes = [];
+        }
+
+        f.WriteSave(HandWrittenSave.File.Replace(GameStateFixture.Workshop, Cellar));
+
+        var e = Assert.Throws<CorruptedSaveGameException>(() => f.State.ForceLoadAll());
+        Assert.Contains("The saved room `" + Cellar + "` is no longer in the game, and no chapter has a room to resume in.", e.Message);
+    }
+
+    [Fact]
+    public void TheSaveRecordsItsChapterAndResumesThereWithoutAPosition()
+    {
+        f.State.InitializeEmpty();
+        f.State.CurrentChapter = f.Chapter3;
+        f.State.SaveAll();
+
+        var resumed = f.NewService();
+        resumed.ForceLoadAll();
+
+        Assert.Same(f.Chapter3, resumed.CurrentChapter);
+        Assert.Null(resumed.PlayerPosition.GetPlayerPos());
+    }
+
+    [Fact]
+    public void TheSettingsRenamesCarryARoomItsRememberedStatesAnItemAndAFlagOver()
+    {
+        f.Settings.saveRenames = new SaveRenames
+        {
+            rooms = [new("Assets/Scenes/Chapter2/Old Workshop.scene", GameStateFixture.Workshop)],
+            items = [new("oldKey", "key")],
+            flags = [new("shed.fuseIn", "workshop.fuse")],
+        };
+        f.WriteSave(HandWrittenSave.Save(
+            """{"locations":[{"sceneName":"Old Workshop","gameObjectName":"Drawer","rememberType":"GameObject"},{"sceneName":"Workshop","gameObjectName":"Lamp","rememberType":"Sprite"}],"rememberedComponents":["0;x;x","1"]}""",
+            """{"variableStates":[{"categoryId":"shed","conditionId":"fuseIn","currentState":true}]}""",
+            HandWrittenSave.PlayerPos.Replace(GameStateFixture.Workshop, "Assets/Scenes/Chapter2/Old Workshop.scene"),
+            """{"itemIds":["oldKey","lamp-oil"]}""",
+            HandWrittenSave.RememberedIds));
+
+        f.State.ForceLoadAll();
+
+        Assert.Equal(GameStateFixture.Workshop, f.State.PlayerPosition.GetCurrentScenePath());
+        Assert.Same(f.Chapter2, f.State.CurrentChapter);
+        Assert.Equal(["key", "lamp-oil"], f.State.Inventory.GetAllItems());
+        Assert.True(f.State.Variables.GetState("workshop", "fuse"));
+        var workshop = f.Runtime.Scenes.CreateEmpty(GameStateFixture.Workshop);
+        Assert.Equal("0;x;x", f.State.RememberedStates.Retrieve(new SceneObject("Drawer", workshop), RememberType.GameObject));
+        Assert.Equal("1", f.State.RememberedStates.Retrieve(new SceneObject("Lamp", workshop), RememberType.Sprite));
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level >= LogLevel.Warning);
     }
 
     [Fact]

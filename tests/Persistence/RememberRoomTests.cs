@@ -108,28 +108,35 @@ public class RememberRoomTests
         Assert.Equal("1;x;x", f.Stored("Crate", RememberType.GameObject));
     }
 
-    public static TheoryData<string?, bool, bool, float, float[], bool> GameObjectTexts => new()
+    public static TheoryData<string?, bool, bool, float, float[]> GameObjectTexts => new()
     {
-        // text, active on start, then: active, alpha, position, initialized
-        { "0;1;1.50|2.00|0.00", true, false, 1f, new[] { 1.5f, 2f, 0f }, true },
-        { "x;x;x", true, true, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "x;x;x", false, false, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "1;0;x", false, true, 0f, new[] { 2f, 1f, 0f }, true },
-        { "bad;bad;x", false, false, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { null, false, false, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "?", false, false, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "1", false, true, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "0", true, false, 0.5f, new[] { 2f, 1f, 0f }, true },
-        { "1;1", false, true, 0.5f, new[] { 2f, 1f, 0f }, false },
-        { "0;1;1|1|1;0", true, true, 0.5f, new[] { 2f, 1f, 0f }, false },
+        // text, active on start, then: active, alpha, position
+        { "0;1;1.50|2.00|0.00", true, false, 1f, new[] { 1.5f, 2f, 0f } },
+        { "x;x;x", true, true, 0.5f, new[] { 2f, 1f, 0f } },
+        { "x;x;x", false, false, 0.5f, new[] { 2f, 1f, 0f } },
+        { "1;0;x", false, true, 0f, new[] { 2f, 1f, 0f } },
+        { "bad;bad;x", false, false, 0.5f, new[] { 2f, 1f, 0f } },
+        { null, false, false, 0.5f, new[] { 2f, 1f, 0f } },
+        { "?", false, false, 0.5f, new[] { 2f, 1f, 0f } },
+        { "1", false, true, 0.5f, new[] { 2f, 1f, 0f } },
+        { "0", true, false, 0.5f, new[] { 2f, 1f, 0f } },
+
+        // Two fields, or four and more: ignored, the object stays as authored.
+        { "1;1", false, true, 0.5f, new[] { 2f, 1f, 0f } },
+        { "0;1;1|1|1;0", true, true, 0.5f, new[] { 2f, 1f, 0f } },
     };
 
     [Theory]
     [MemberData(nameof(GameObjectTexts))]
-    public void AStoredGameObjectTextIsAppliedWhenTheRoomOpens(string? text, bool activeOnStart, bool active, float alpha, float[] position, bool initialized)
+    public void AStoredGameObjectTextIsAppliedWhenTheRoomOpens(string? text, bool activeOnStart, bool active, float alpha, float[] position)
     {
         using var f = new RememberRoomFixture();
-        f.Furnish = scene => Hatch(scene, activeOnStart);
+        int restored = 0;
+        f.Furnish = scene =>
+        {
+            Hatch(scene, activeOnStart);
+            scene.RootObjects.Single(o => o.Name == "Hatch").GetComponent<RememberGameObjectView>()!.onInitialized.Subscribe(() => restored++);
+        };
         f.GameState.InitializeEmpty();
         if (text != null)
         {
@@ -142,7 +149,10 @@ public class RememberRoomTests
         Assert.Equal(active, hatch.ActiveSelf);
         Assert.Equal(alpha, hatch.GetComponent<SpriteRenderer>()!.Color.A);
         Assert.Equal(new Vector3(position[0], position[1], position[2]), hatch.Transform.Position);
-        Assert.Equal(initialized, hatch.GetComponent<RememberGameObjectView>()!.WasInitialized());
+
+        // Every text that does not fail counts as restored, ignored ones too: an icon waits on it.
+        Assert.True(hatch.GetComponent<RememberGameObjectView>()!.WasInitialized());
+        Assert.Equal(1, restored);
         Assert.Empty(f.Lines(LogLevel.Error));
         Assert.Empty(f.Lines(LogLevel.Exception));
     }

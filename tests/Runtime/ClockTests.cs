@@ -4,6 +4,37 @@ namespace OstrelEngine.Tests.Runtime;
 
 public class ClockTests
 {
+    /// <summary>2^19 seconds, about 146 hours: from here a float total no longer grows by a 60 Hz frame (by a 240 Hz one from 2^17 s).</summary>
+    public const float LongPlay = 524288f;
+
+    /// <summary>Brings every clock to <paramref name="seconds"/> in one long frame, leaving the frame cap as it was.</summary>
+    internal static void RunFor(GameClock clock, float seconds)
+    {
+        float cap = clock.MaximumDeltaTime;
+        clock.MaximumDeltaTime = float.MaxValue;
+        clock.Advance(seconds);
+        clock.MaximumDeltaTime = cap;
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void ClocksKeepAdvancingAfterMoreThanAHundredHours(int framesPerSecond)
+    {
+        var runtime = new GameRuntime();
+        runtime.Scenes.CreateEmpty("Assets/A.scene");
+        RunFor(runtime.Clock, LongPlay);
+
+        runtime.RunFrames(10 * framesPerSecond, 1f / framesPerSecond);
+
+        // The float reads round to 1/16 s at this size; ten seconds of frames must all have counted.
+        var c = runtime.Clock;
+        Assert.Equal(LongPlay + 10.0, c.TimeAsDouble, 3);
+        Assert.Equal(LongPlay + 10f, c.Time, 0.0625f);
+        Assert.Equal(LongPlay + 10f, c.UnscaledTime, 0.0625f);
+        Assert.Equal(LongPlay + 10f, c.RealtimeSinceStartup, 0.0625f);
+    }
+
     [Theory]
     // real frame, frames, time scale, max delta -> delta, time, unscaled time, realtime
     [InlineData(0.25f, 4, 1f, 1f, 0.25f, 1f, 1f, 1f)]

@@ -76,6 +76,25 @@ public class RoutineTests
         Assert.Contains("end", log);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(240)]
+    public void WaitsStillEndAfterMoreThanAHundredHoursOfPlay(int framesPerSecond)
+    {
+        var (f, host) = Setup();
+        ClockTests.RunFor(f.Runtime.Clock, ClockTests.LongPlay);
+        var scaled = new List<string>();
+        var real = new List<string>();
+        host.StartRoutine(Steps(scaled, 1, () => new WaitForSeconds(1f)));
+        host.StartRoutine(Steps(real, 1, () => new WaitForSecondsRealtime(1f)));
+
+        f.Runtime.RunFrames(framesPerSecond / 2, 1f / framesPerSecond);
+        Assert.DoesNotContain("end", scaled);
+        f.Runtime.RunFrames((framesPerSecond / 2) + 1, 1f / framesPerSecond);
+        Assert.Contains("end", scaled);
+        Assert.Contains("end", real);
+    }
+
     [Fact]
     public void WaitForSecondsNeverEndsWhileTheGameIsPausedButARealtimeWaitDoes()
     {

@@ -64,6 +64,73 @@ public sealed class BackButtonSupportTests : IDisposable
         Assert.Equal(1, Pauses);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Back_soon_after_leaving_the_pause_screen_for_the_menu_leaves_the_game_unpaused(int framesBeforeBack)
+    {
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        PressBack();
+        f.Settle();
+        Assert.True(PauseOpen);
+
+        // The pause screen's Main menu button, then the back key while the scenes are still being unloaded.
+        GameEvents.current.ExitToMenuPressedEvent();
+        f.Controller.GoBackToMainMenu();
+        f.Runtime.RunFrames(framesBeforeBack);
+        PressBack();
+        Assert.True(f.Runtime.RunUntil(() => f.Loaded(SceneFixture.MainMenu) != null, 60), "the menu did not open");
+        f.Settle();
+
+        Assert.False(PauseOpen);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        Assert.Equal([SceneType.MainMenu], f.Controller.openedScenes.Keys);
+        Assert.False(f.Runtime.Log.Contains("Scene with type was already opened"));
+
+        // New game still works: the room opens and its fade-in ends.
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        Assert.NotNull(f.Loaded(SceneFixture.Room1));
+    }
+
+    [Fact]
+    public void Back_or_focus_loss_before_any_room_is_open_does_not_pause()
+    {
+        // The first frame after launch: only the persistent scene is there, the menu not yet asked for.
+        PressBack();
+        f.Runtime.Application.SetFocused(false);
+        f.Settle();
+
+        Assert.Equal(0, Pauses);
+        Assert.False(PauseOpen);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+    }
+
+    [Fact]
+    public void A_pause_whose_screen_cannot_open_is_undone()
+    {
+        f.Settings.pauseScene = new SceneReference("Assets/Scenes/Missing_Pause_game.scene");
+        f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        int resumes = 0;
+        using (GameEvents.current.ResumeGameFromPause.Subscribe(() => resumes++))
+        {
+            PressBack();
+            f.Runtime.RunFrames(3);
+        }
+
+        Assert.Equal(1, Pauses);
+        Assert.Equal(1, resumes);
+        Assert.Equal(1f, f.Runtime.Clock.TimeScale);
+        Assert.True(f.Runtime.Log.Contains("The pause screen could not be opened, so the game goes on: ", LogLevel.Warning));
+        Assert.Equal([SceneType.Regular], f.Controller.openedScenes.Keys);
+
+        // The room is settled again, so the next back key pauses again.
+        PressBack();
+        Assert.Equal(2, Pauses);
+    }
+
     [Fact]
     public void Back_while_a_room_is_being_opened_is_ignored()
     {

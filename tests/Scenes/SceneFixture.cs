@@ -45,7 +45,7 @@ public sealed class SceneFixture : IDisposable
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
         Runtime.Application.DataFolder = folder.Path;
-        SceneControllerView.Audio = Audio;
+        Audio = OstrelEngine.Platform.Audio.AudioManager.Install(Runtime, contentRoot: folder.Path);
 
         Chapter1 = new Chapter
         {
@@ -128,7 +128,21 @@ public sealed class SceneFixture : IDisposable
 
     public OstrelEngine.Platform.Injection.IEventDispatcher Dispatcher { get; }
 
-    public RecordingSceneAudio Audio { get; } = new();
+    /// <summary>The runtime's (silent) audio, with clips read from the fixture's folder.</summary>
+    public OstrelEngine.Platform.Audio.AudioManager Audio { get; }
+
+    /// <summary>Starts a looping music track and a looping sound effect, so a test can see whether something stops them.</summary>
+    public void PlayMusicAndEffect()
+    {
+        OstrelEngine.Tests.Audio.WavFile.Write(Path.Combine(folder.Path, "Audio/tune.wav"), 2f);
+        Audio.Music.Play(OstrelEngine.Platform.Audio.MusicTrack.FromClips("tune", "Audio/tune.wav"));
+        Audio.Effects.Play(OstrelEngine.Platform.Audio.SoundAsset.FromClip("hum", "Audio/tune.wav", loop: true));
+        Runtime.RunFrames(1);
+    }
+
+    public bool MusicPlays => Audio.Music.CurrentTrack != null;
+
+    public int EffectsPlaying => Audio.Effects.PlayingSources.Count;
 
     /// <summary>Every notification, in the order raised; building a scene is recorded as "build {name}".</summary>
     public List<string> Events { get; } = new();
@@ -176,6 +190,7 @@ public sealed class SceneFixture : IDisposable
             }
         }
 
+        Audio.Dispose();
         folder.Dispose();
     }
 

@@ -20,6 +20,7 @@ public sealed class SceneFlowTests : IDisposable
     public void The_first_room_of_a_later_chapter_unlocks_up_to_it_and_releases_nothing()
     {
         Assert.Equal(1, GlobalSettings.Instance.ChaptersUnlocked);
+        f.PlayMusicAndEffect();
 
         f.OpenAndSettle(SceneFixture.Room3, SceneType.Regular);
 
@@ -27,7 +28,8 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(2, PlayerPrefsService.GetChaptersUnlocked());
         Assert.DoesNotContain(f.Events, e => e.StartsWith("released", StringComparison.Ordinal));
         Assert.False(f.Runtime.Log.Contains("Unloading chapter"));
-        Assert.Equal(0, f.Audio.MusicStops);
+        Assert.True(f.MusicPlays);
+        Assert.Equal(1, f.EffectsPlaying);
     }
 
     [Fact]
@@ -37,8 +39,10 @@ public sealed class SceneFlowTests : IDisposable
         f.Events.Clear();
 
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.PlayMusicAndEffect();
         f.OpenAndSettle(SceneFixture.Room2, SceneType.Regular);
 
+        Assert.True(f.MusicPlays, "a room of the same chapter keeps the music");
         Assert.DoesNotContain(f.Events, e => e.StartsWith("ChapterUnlocked", StringComparison.Ordinal));
         Assert.DoesNotContain(f.Events, e => e.StartsWith("released", StringComparison.Ordinal));
         Assert.Equal(2, GlobalSettings.Instance.ChaptersUnlocked);
@@ -48,10 +52,12 @@ public sealed class SceneFlowTests : IDisposable
     public void A_chapter_change_stops_the_audio_and_releases_every_chapter_with_its_log_lines()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.OpenAndSettle(SceneFixture.Room2, SceneType.Regular);
+        f.PlayMusicAndEffect();
         f.OpenAndSettle(SceneFixture.Room3, SceneType.Regular);
 
-        Assert.Equal(1, f.Audio.MusicStops);
-        Assert.Equal(1, f.Audio.SoundStops);
+        Assert.False(f.MusicPlays);
+        Assert.Equal(0, f.EffectsPlaying);
         string[] lines =
         [
             "Unloading chapter label.chapter1 with 3 atlases.",
@@ -85,10 +91,12 @@ public sealed class SceneFlowTests : IDisposable
     public void The_main_menu_after_a_room_releases_the_atlases_and_stops_the_music()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
+        f.PlayMusicAndEffect();
 
         f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
 
-        Assert.Equal(1, f.Audio.MusicStops);
+        Assert.False(f.MusicPlays);
+        Assert.Equal(0, f.EffectsPlaying);
         Assert.Contains("released Rooms2", f.Events);
         Assert.Equal(new[] { SceneType.MainMenu }, f.Controller.openedScenes.Keys);
         Assert.Null(f.Loaded(SceneFixture.Room1));
@@ -100,6 +108,7 @@ public sealed class SceneFlowTests : IDisposable
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.OpenAndSettle(SceneFixture.Pause, SceneType.PauseScreen);
+        f.PlayMusicAndEffect();
         f.Events.Clear();
 
         f.Controller.GoBackToMainMenu();
@@ -111,7 +120,8 @@ public sealed class SceneFlowTests : IDisposable
         Assert.Equal(new[] { SceneType.MainMenu }, f.Controller.openedScenes.Keys);
         Assert.True(f.Runtime.Log.Contains("Unloading asset Rooms1"));
         Assert.True(f.Runtime.Log.Contains("Unloading asset Rooms2"));
-        Assert.Equal(1, f.Audio.MusicStops);
+        Assert.False(f.MusicPlays);
+        Assert.Equal(0, f.EffectsPlaying);
         Assert.Contains($"AfterSceneOpen {SceneFixture.MainMenu} MainMenu", f.Events);
     }
 

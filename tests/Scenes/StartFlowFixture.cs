@@ -153,6 +153,9 @@ public sealed class StartFlowFixture : TestHost
     {
         using var earlier = new GameStateService(State.Store) { GameSettings = Settings };
         earlier.InitializeEmpty();
+
+        // As in play, where entering a room makes its chapter current.
+        earlier.CurrentChapter = Settings.chapters.FirstOrDefault(c => c.mainScenes.Any(m => m.sceneReference?.scenePath == scenePath)) ?? earlier.CurrentChapter;
         earlier.PlayerPosition.SavePlayerPos(scenePath, Vector3.Zero);
         earlier.Variables.SetState("global", "intro", introSeen);
         earlier.SaveAll();

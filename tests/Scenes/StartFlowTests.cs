@@ -73,7 +73,9 @@ public sealed class StartFlowTests : IDisposable
         Assert.Empty(f.Started);
         Assert.True(f.IsOpen(StartFlowFixture.MainMenu));
         Assert.Equal(save, File.ReadAllText(f.SavePath));
-        Assert.True(f.Runtime.Log.Contains("Command `InformAboutOverridingGameCommand` failed on `ON_CLICK_NEW_GAME`; the rest of its sequence does not run.", LogLevel.Error));
+        // The player's cancel ends the command as failed, but it is no fault: nothing at error level.
+        Assert.True(f.Runtime.Log.Contains("Command `InformAboutOverridingGameCommand` was cancelled on `ON_CLICK_NEW_GAME`; the rest of its sequence does not run.", LogLevel.Info));
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.StartsWith("Command `", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -119,7 +121,7 @@ public sealed class StartFlowTests : IDisposable
     }
 
     [Fact]
-    public void ACorruptedSaveIsReportedAndOkRestartsAtTheUnlockedChapter()
+    public void ACorruptedSaveIsReportedAndOkRestartsAtTheLastUnlockedChapter()
     {
         const string damaged = "{\"gameState\":{\"version\":\"2\",\"playerPos\":\"{\\\"posit";
         File.WriteAllText(f.SavePath, damaged);
@@ -135,9 +137,9 @@ public sealed class StartFlowTests : IDisposable
 
         f.Tap(popup.okButton!);
 
-        // One chapter unlocked: the restart is at position 1, the second chapter.
-        Assert.Equal(StartFlowFixture.Room2, Assert.Single(f.Started).scenePath);
-        Assert.True(f.IsOpen(StartFlowFixture.Room2));
+        // One chapter unlocked: the popup promises "the latest chapter you unlocked", the first one.
+        Assert.Equal(StartFlowFixture.Room1, Assert.Single(f.Started).scenePath);
+        Assert.True(f.IsOpen(StartFlowFixture.Room1));
         Assert.False(f.State.IsAnyGameSaved());
         Assert.True(f.State.IsLoaded);
         Assert.Empty(f.State.Inventory.GetAllItems());
@@ -155,12 +157,13 @@ public sealed class StartFlowTests : IDisposable
         Assert.True(f.IsOpen(StartFlowFixture.MainMenu));
         Assert.Equal("garbage", File.ReadAllText(f.SavePath));
         Assert.False(f.State.IsLoaded);
-        Assert.True(f.Runtime.Log.Contains("Command `UserWantsToStartGameCommand` failed on `USER_WANTS_TO_START_GAME`; the rest of its sequence does not run.", LogLevel.Error));
+        Assert.True(f.Runtime.Log.Contains("Command `UserWantsToStartGameCommand` was cancelled on `USER_WANTS_TO_START_GAME`; the rest of its sequence does not run.", LogLevel.Info));
+        Assert.DoesNotContain(f.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.StartsWith("Command `", StringComparison.Ordinal));
     }
 
     [Theory]
-    [InlineData(1, false, StartFlowFixture.Room2)]
-    [InlineData(2, false, StartFlowFixture.Room3)]
+    [InlineData(1, false, StartFlowFixture.Room1)]
+    [InlineData(2, false, StartFlowFixture.Room2)]
     [InlineData(3, false, StartFlowFixture.Room3)]
     [InlineData(1, true, StartFlowFixture.Room1)]
     public void TheCorruptedSaveRestartStaysWithinTheChapters(int unlocked, bool oneChapter, string room)
@@ -179,11 +182,11 @@ public sealed class StartFlowTests : IDisposable
     [Theory]
     [InlineData(-1, 0)]
     [InlineData(0, 0)]
-    [InlineData(1, 1)]
-    [InlineData(2, 2)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
     [InlineData(3, 2)]
     [InlineData(100, 2)]
-    public void TheRestartChapterIsTheUnlockedCountKeptWithinTheChapters(int unlocked, int index)
+    public void TheRestartChapterIsTheLastUnlockedChapterKeptWithinTheChapters(int unlocked, int index)
     {
         Chapter[] chapters = [new() { name = "1" }, new() { name = "2" }, new() { name = "3" }];
 
@@ -213,16 +216,61 @@ public sealed class StartFlowTests : IDisposable
         Assert.True(f.Runtime.Log.Contains("Command `UserWantsToStartGameCommand` failed on `USER_WANTS_TO_START_GAME`; the rest of its sequence does not run.", LogLevel.Error));
     }
 
-    [Fact]
-    public void ASaveMissingAnEntryReachesTheCallerAndOpensNothing()
+    public static TheoryData<string, string> SavesThatCannotBeLoaded() => new()
     {
-        File.WriteAllText(f.SavePath, """{"gameState":{"version":"2"}}""");
+        { "a record missing", """{"gameState":{"version":"2"}}""" },
+        { "no game state", """{"profile":{}}""" },
+        { "a null flag entry", Save("""{"variableStates":[null]}""", """{"itemIds":[]}""") },
+        { "a null flag category", Save("""{"variableStates":[{"categoryId":null,"conditionId":"intro","currentState":true}]}""", """{"itemIds":[]}""") },
+        { "a null flag list", Save("""{"variableStates":null}""", """{"itemIds":[]}""") },
+        { "a lone surrogate escape", Save("""{"variableStates":[]}""", """{"itemIds":["\uD800"]}""") },
+        { "more items than slots", Save("""{"variableStates":[]}""", """{"itemIds":["key","key2","key3","key4","key5","key6","key7","key8","key9"]}""") },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesThatCannotBeLoaded))]
+    public void ASaveThatCannotBeLoadedIsADamagedSaveSetAsideWhenThePlayerStartsOver(string damage, string contents)
+    {
+        f.Chapter2.items = [.. Enumerable.Range(1, 9).Select(i => new Item { name = "Key " + i, id = i == 1 ? "key" : "key" + i })];
+        File.WriteAllText(f.SavePath, contents);
 
         f.Dispatch(FrameworkEvents.USER_WANTS_TO_START_GAME, new UserWantsToStartGameEventData(clearSaveGame: false));
 
+        Assert.True(contents == Assert.Single(f.Corrupted).fileContents, damage);
+        var popup = Assert.Single(f.OpenPopups());
         Assert.Empty(f.Started);
+        Assert.True(f.Runtime.Log.Recent.Any(e => e.Level == LogLevel.Warning && e.Message.StartsWith("The saved game could not be read: Save file `" + f.SavePath, StringComparison.Ordinal)), damage);
+
+        f.Tap(popup.okButton!);
+
+        Assert.Equal(StartFlowFixture.Room1, Assert.Single(f.Started).scenePath);
+        Assert.False(File.Exists(f.SavePath));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(f.SavePath)!, Path.GetFileName(f.SavePath) + ".damaged-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void ASaveInARoomNoLongerInTheGameResumesAtTheFirstRoomOfItsChapterWithItsProgress()
+    {
+        f.SaveGameAt(StartFlowFixture.Room2, introSeen: true);
+        f.Chapter2.mainScenes = [new SceneWithType(StartFlowFixture.Room3, SceneType.Regular)];
+        f.Chapter3.mainScenes = [new SceneWithType(StartFlowFixture.Room1b, SceneType.Regular)];
+
+        f.Dispatch(FrameworkEvents.USER_WANTS_TO_START_GAME, new UserWantsToStartGameEventData(clearSaveGame: false));
+
         Assert.Empty(f.Corrupted);
         Assert.Empty(f.OpenPopups());
-        Assert.True(f.IsOpen(StartFlowFixture.MainMenu));
+        Assert.Equal(StartFlowFixture.Room3, Assert.Single(f.Started).scenePath);
+        Assert.True(f.IsOpen(StartFlowFixture.Room3));
+        Assert.Same(f.Chapter2, f.State.CurrentChapter);
+        Assert.True(f.State.Variables.GetState("global", "intro"));
+        Assert.True(f.Runtime.Log.Contains("The saved room `" + StartFlowFixture.Room2 + "` is no longer in the game; resuming at `" + StartFlowFixture.Room3 + "`, the first room of chapter `Chapter 2`.", LogLevel.Warning));
     }
+
+    private static string Save(string conditions, string inventory) =>
+        "{\"gameState\":{\"version\":\"2\",\"rememberedStates\":\"{}\",\"conditions\":" + Quote(conditions) +
+        ",\"playerPos\":" + Quote("{\"position\":{\"x\":0,\"y\":0},\"scenePath\":\"" + StartFlowFixture.Room2 + "\"}") +
+        ",\"inventory\":" + Quote(inventory) + ",\"rememberedIds\":\"{\\\"list\\\":[]}\"}}";
+
+    private static string Quote(string text) => "\"" + text.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 }

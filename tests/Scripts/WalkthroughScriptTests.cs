@@ -38,6 +38,9 @@ public class WalkthroughScriptTests
         { "expect object Room/Window inactive", WalkthroughStepKind.ExpectObject, "Room/Window", false, 0 },
         { "expect object Game Settings active", WalkthroughStepKind.ExpectObject, "Game Settings", true, 0 },
         { "screenshot shots/room.png", WalkthroughStepKind.Screenshot, "shots/room.png", true, 0 },
+        { "expect bubble \"The lock is electric.\"", WalkthroughStepKind.ExpectBubble, "The lock is electric.", true, 0 },
+        { "wait until conversation ends", WalkthroughStepKind.WaitUntilConversationEnds, "", true, 30 },
+        { "wait until conversation ends within 90", WalkthroughStepKind.WaitUntilConversationEnds, "", true, 90 },
     };
 
     /// <summary>Each malformed line and the exact message it fails with (the script is "walk.txt", the line is line 2).</summary>
@@ -63,8 +66,8 @@ public class WalkthroughScriptTests
         { "wait 3601", "walk.txt:2: wait needs seconds above 0 and at most 3600, not \"3601\"" },
         { "wait NaN", "walk.txt:2: wait needs seconds above 0 and at most 3600, not \"NaN\"" },
         { "wait 2 3", "walk.txt:2: unexpected \"3\" at the end of the step" },
-        { "wait until", "walk.txt:2: wait until needs flag, scene, log or object, not \"\"" },
-        { "wait until dawn", "walk.txt:2: wait until needs flag, scene, log or object, not \"dawn\"" },
+        { "wait until", "walk.txt:2: wait until needs flag, scene, log, object or conversation, not \"\"" },
+        { "wait until dawn", "walk.txt:2: wait until needs flag, scene, log, object or conversation, not \"dawn\"" },
         { "wait until flag doorOpen", "walk.txt:2: flag needs CATEGORY.ID, not \"doorOpen\"" },
         { "wait until flag story.", "walk.txt:2: flag needs CATEGORY.ID, not \"story.\"" },
         { "wait until flag story.open maybe", "walk.txt:2: unexpected \"maybe\"; a time limit is written \"within SECONDS\"" },
@@ -73,7 +76,7 @@ public class WalkthroughScriptTests
         { "wait until log \"ready\" within 2 extra", "walk.txt:2: unexpected \"extra\" at the end of the step" },
         { "wait until scene", "walk.txt:2: wait until scene needs a scene path or name" },
         { "wait until object \"\"", "walk.txt:2: wait until object needs an object" },
-        { "expect", "walk.txt:2: expect needs flag, item, no item, scene, log, no log or object, not \"\"" },
+        { "expect", "walk.txt:2: expect needs flag, item, no item, scene, log, no log, object or bubble, not \"\"" },
         { "expect no scene Fixture", "walk.txt:2: expect no needs item or log, not \"scene\"" },
         { "expect flag story.open", "walk.txt:2: expect flag needs true or false after CATEGORY.ID" },
         { "expect flag story.open yes", "walk.txt:2: expect flag needs true or false after CATEGORY.ID" },
@@ -85,6 +88,10 @@ public class WalkthroughScriptTests
         { "expect object active", "walk.txt:2: expect object needs an object before active or inactive" },
         { "screenshot room.jpg", "walk.txt:2: screenshot needs a file name ending in .png, not \"room.jpg\"" },
         { "screenshot", "walk.txt:2: screenshot needs a file name ending in .png" },
+        { "expect bubble Hello", "walk.txt:2: the bubble's text must be in double quotes: \"TEXT\"" },
+        { "expect bubble \"Hello\" soon", "walk.txt:2: unexpected \"soon\" at the end of the step" },
+        { "wait until conversation", "walk.txt:2: wait until conversation needs \"ends\"" },
+        { "wait until conversation stops", "walk.txt:2: wait until conversation needs \"ends\"" },
     };
 
     [Theory]

@@ -98,6 +98,8 @@ public class PreferencesStoreTests
     [InlineData("{\"ints\": [1]}")]
     [InlineData("{\"others\": {}}")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"strings\": {\"Language\": \"\\uD800\"}}")]
+    [InlineData("{\"ints\": {\"\\uDC00\": 1}}")]
     public void DamagedFileIsSetAsideWithAWarningAndDefaultsAreUsed(string content)
     {
         using var dir = new TempFolder();
@@ -120,5 +122,29 @@ public class PreferencesStoreTests
         store.SetInt("a", 4);
         store.Save();
         Assert.Equal(4, PreferencesStore.Open(dir.Path).GetInt("a"));
+    }
+
+    [Fact]
+    public void TemporaryFilesOfWritesCutOffAreRemovedAtOpenAndTheValuesKept()
+    {
+        using var dir = new TempFolder();
+        var first = PreferencesStore.Open(dir.Path);
+        first.SetInt("ChaptersUnlocked", 2);
+        first.Save();
+
+        // What writes ended by a kill leave behind: their temporary files beside the preferences, some cut short.
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(dir.File("." + PreferencesStore.FileName + ".tmp-" + Guid.NewGuid().ToString("N")), "{\"ints\": {\"Chapt");
+        }
+
+        File.WriteAllText(dir.File("unrelated.tmp-keep"), "x");
+
+        var reopened = PreferencesStore.Open(dir.Path);
+
+        Assert.Equal(2, reopened.GetInt("ChaptersUnlocked"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "." + PreferencesStore.FileName + ".tmp-*"));
+        Assert.True(File.Exists(dir.File("unrelated.tmp-keep")));
+        Assert.True(File.Exists(dir.File(PreferencesStore.FileName)));
     }
 }

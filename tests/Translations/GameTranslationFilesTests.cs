@@ -82,7 +82,7 @@ public class GameTranslationFilesTests
         Assert.Equal(text, LoadGameTable().Translate(key, language));
     }
 
-    private static TranslationFileMerged LoadGameTable()
+    internal static TranslationFileMerged LoadGameTable()
     {
         var table = new TranslationFileMerged(ContentAsset("Framework"), TranslationFixture.Languages);
         table.LoadMoreLabels(ContentAsset("Game"), TranslationFixture.Languages);

@@ -26,7 +26,7 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until scene Workshop within 60
             wait 1.5
             screenshot before.png
-            wait until log "Ada: My old screwdriver. Into the bag with it." within 60
+            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 60
             wait 1
             screenshot picked.png
             wait until scene Street within 60
@@ -50,12 +50,12 @@ public class PlayWindowTests(XvfbFixture x11)
         // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
         Xdo.Click(x11.Display, window, at["Slot 0"]);
         Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: Four screws out, and the drawer slides open.", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: Four screws out, and the drawer slides open.", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Ada: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Slot 1"]);
         Xdo.Click(x11.Display, window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("Ada: Click. The lights are back!", Step), game.Stdout);
+        Assert.True(game.WaitForOutput("Speech bubble: Click. The lights are back!", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Door"]);
         Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -40,6 +40,11 @@ public static class Catalog
         {
             yield return picture;
         }
+
+        foreach (var picture in TextArt.All())
+        {
+            yield return picture;
+        }
     }
 
     private static void Backdrop(SKCanvas c)

@@ -20,6 +20,9 @@ public class GameStateService : IGameStateService, IDisposable
     public const string Profile1Name = "profile1";
     public const string GameStateKey = "gameState";
     public const string SaveVersion = "2";
+
+    /// <summary>The entry naming the chapter the save was made in; saves of earlier versions lack it.</summary>
+    public const string ChapterKey = "chapter";
     public const int InventorySlots = 8;
 
     private readonly RememberedStates rememberedStates = new();
@@ -151,14 +154,18 @@ public class GameStateService : IGameStateService, IDisposable
             ["playerPos"] = playerPosition.Serialize(),
             ["inventory"] = inventory.Serialize(),
             ["rememberedIds"] = rememberedIds.Serialize(),
+            [ChapterKey] = currentChapter?.name ?? string.Empty,
         };
         Log.Info("************* GAME IS BEING SAVED NOW *************");
         Store.Save(GameStateKey, map, profileName);
     }
 
     /// <summary>
-    /// Replaces every element from the save, in a fixed order. A file or a value that cannot be parsed fails
-    /// with <see cref="CorruptedSaveGameException"/> carrying the file's raw text; other errors pass unchanged.
+    /// Replaces every element from the save, in a fixed order, following the renames of the game settings.
+    /// A save whose room is no longer in the game resumes at the first room of its chapter (or of the last
+    /// unlocked chapter), keeping its progress. Any failure to read it (a file, a record or a value that
+    /// cannot be parsed, a missing record, a save that cannot be placed) fails with
+    /// <see cref="CorruptedSaveGameException"/> carrying the file's raw text; only a missing file fails otherwise.
     /// Loading is all or nothing: after any failure the elements, the chapter and the loaded flag are as before.
     /// </summary>
     public void ForceLoadAll()
@@ -168,24 +175,49 @@ public class GameStateService : IGameStateService, IDisposable
         try
         {
             var map = ReadMap();
-            playerPosition.Load(Entry(map, "playerPos"));
-            currentChapter = GetCurrentChapter(playerPosition);
-            rememberedStates.Load(Entry(map, "rememberedStates"));
-            _variables.Load(Entry(map, "conditions"));
-            inventory.Load(Entry(map, "inventory"), currentChapter);
-            rememberedIds.Load(Entry(map, "rememberedIds"));
+            var renames = GameSettings?.saveRenames ?? SaveRenames.None;
+            Read(map, "playerPos", playerPosition.Load);
+            var chapter = PlaceSavedGame(map, renames);
+            currentChapter = chapter;
+            Read(map, "rememberedStates", rememberedStates.Load);
+            foreach (var room in renames.rooms ?? [])
+            {
+                if (room != null && !string.IsNullOrWhiteSpace(room.to))
+                {
+                    rememberedStates.RenameScene(Path.GetFileNameWithoutExtension(room.from), Path.GetFileNameWithoutExtension(room.to));
+                }
+            }
+
+            Read(map, "conditions", text => _variables.Load(text, renames));
+            Read(map, "inventory", text => inventory.Load(text, chapter, renames));
+            Read(map, "rememberedIds", rememberedIds.Load);
             loaded = true;
         }
-        catch (Exception e) when (e is FormatException or JsonException)
-        {
-            Restore(before);
-            throw new CorruptedSaveGameException(Store.ReadRaw(profileName) ?? string.Empty, e);
-        }
-        catch
+        catch (NoSaveException)
         {
             Restore(before);
             throw;
         }
+        catch (Exception e)
+        {
+            Restore(before);
+            throw new CorruptedSaveGameException(RawText(), e);
+        }
+    }
+
+    /// <summary>
+    /// Moves the save file aside, kept but no longer read (the player starts over after a damaged save), and
+    /// returns where it went; null without a save file. Fails when it cannot be moved, so it is never lost.
+    /// </summary>
+    public string? SetAsideSave()
+    {
+        string? aside = Store.SetAside(profileName);
+        if (aside != null)
+        {
+            Log.Warning("The saved game `" + Store.PathOf(profileName) + "` could not be read; it was moved to `" + aside + "`.");
+        }
+
+        return aside;
     }
 
     /// <summary>A new game: deletes the save, starts in the first chapter and empties every element.</summary>
@@ -234,20 +266,103 @@ public class GameStateService : IGameStateService, IDisposable
         }
         catch (KeyNotFoundException) when (!Store.Exists(profileName))
         {
-            throw new GameStateException("There is no saved game in '" + profileName + "'.");
+            throw new NoSaveException("There is no saved game in '" + profileName + "'.");
+        }
+        catch (KeyNotFoundException e)
+        {
+            throw new SaveFileFormatException("Save file `" + Store.PathOf(profileName) + "`: " + e.Message, e);
         }
     }
 
-    // A value of the map that is not a text (null) is damage; a missing key is not, and fails as a missing key.
-    private static string Entry(Dictionary<string, string> map, string key)
+    private string RawText()
     {
+        try
+        {
+            return Store.ReadRaw(profileName) ?? string.Empty;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
+    }
+
+    // Reads one record; a failure names the file and the record, and keeps the cause.
+    private void Read(Dictionary<string, string> map, string key, Action<string> load)
+    {
+        string where = "Save file `" + Store.PathOf(profileName) + "`, `" + GameStateKey + "." + key + "`";
         if (!map.TryGetValue(key, out var value))
         {
-            throw new KeyNotFoundException("The saved game state has no `" + key + "`.");
+            throw new SaveFileFormatException(where + ": the record is missing.");
         }
 
-        return value ?? throw new SaveFileFormatException("The saved game state's `" + key + "` is null.");
+        if (value == null)
+        {
+            throw new SaveFileFormatException(where + ": the record is null.");
+        }
+
+        try
+        {
+            load(value);
+        }
+        catch (Exception e)
+        {
+            throw new SaveFileFormatException(where + ": " + e.Message, e);
+        }
     }
+
+    /// <summary>
+    /// The chapter the save resumes in, after the saved room's rename if it has one. A room no longer in any
+    /// chapter is replaced in the position by the first room of the saved chapter, else of the last unlocked
+    /// chapter, with a warning; a save without a room resumes in its saved chapter, else the first.
+    /// </summary>
+    private Chapter PlaceSavedGame(Dictionary<string, string> map, SaveRenames renames)
+    {
+        var settings = GameSettings ?? GameSettings.Instance
+            ?? throw new GameStateException("The `" + GameSettings.AssetName + "` asset is missing, so the chapter is unknown.");
+        var chapters = (settings.chapters ?? []).Where(c => c != null).ToArray();
+        var savedChapter = map.TryGetValue(ChapterKey, out var name) && !string.IsNullOrEmpty(name)
+            ? chapters.FirstOrDefault(c => c.name == name)
+            : null;
+
+        var position = playerPosition.GetPlayerPos();
+        string? savedRoom = position?.scenePath;
+        if (position == null || savedRoom == null)
+        {
+            return savedChapter ?? settings.FirstChapter();
+        }
+
+        string room = renames.Room(savedRoom);
+        if (room != savedRoom)
+        {
+            Log.Info("The saved room `" + savedRoom + "` is now `" + room + "`.");
+            position.scenePath = room;
+        }
+
+        var chapter = ChapterOfRoom(chapters, room);
+        if (chapter != null)
+        {
+            return chapter;
+        }
+
+        chapter = savedChapter is { mainScenes.Length: > 0 } ? savedChapter : LastUnlockedChapter(chapters);
+        string? first = chapter?.mainScenes?.FirstOrDefault()?.sceneReference?.scenePath;
+        if (chapter == null || string.IsNullOrWhiteSpace(first))
+        {
+            throw new GameStateException("The saved room `" + room + "` is no longer in the game, and no chapter has a room to resume in.");
+        }
+
+        Log.Warning("The saved room `" + room + "` is no longer in the game; resuming at `" + first + "`, the first room of chapter `" + chapter.name + "`.");
+        position.scenePath = first;
+        return chapter;
+    }
+
+    private static Chapter? ChapterOfRoom(Chapter[] chapters, string scenePath) =>
+        chapters.FirstOrDefault(c => (c.mainScenes ?? []).Any(s => s?.sceneReference?.scenePath == scenePath))
+        ?? chapters.FirstOrDefault(c => (c.zoomScenes ?? []).Any(s => s?.scenePath == scenePath));
+
+    private static Chapter? LastUnlockedChapter(Chapter[] chapters) => chapters.Length == 0
+        ? null
+        : chapters[Math.Clamp(GlobalSettings.Instance.ChaptersUnlocked - 1, 0, chapters.Length - 1)];
 
     // Loading replaces the maps, lists and records inside the elements rather than changing them, so holding
     // on to the current ones is enough to put them back; flags and items are copied.
@@ -284,6 +399,9 @@ public class GameStateService : IGameStateService, IDisposable
         rememberedIds.rememberedIds = state.RememberedIds;
         loaded = true;
     }
+
+    // No save file at all: nothing is damaged, there is just nothing to resume.
+    private sealed class NoSaveException(string message) : GameStateException(message);
 
     private sealed record State(
         PlayerPosition.PlayerPos? PlayerPos,

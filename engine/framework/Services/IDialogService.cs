@@ -1,6 +1,8 @@
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The service that shows a line of text in a speech bubble; its members are not built yet.</summary>
+/// <summary>Shows a remark of the player character in a speech bubble.</summary>
 public interface IDialogService
 {
+    /// <summary>Shows the text, already translated, in a new bubble that replaces any shown before.</summary>
+    void Print(string dialogText);
 }

@@ -45,4 +45,7 @@ public interface IGameStateService
 
     /// <summary>A new game: deletes the save and empties every element.</summary>
     void InitializeEmpty();
+
+    /// <summary>Moves a save that could not be read aside, kept but no longer read; returns where it went, or null without one.</summary>
+    string? SetAsideSave();
 }

@@ -3,6 +3,7 @@ using OstrelEngine.Audio;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
+using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Audio;
@@ -77,6 +78,9 @@ public sealed class GameSettings
 
     /// <summary>Which picture an interaction icon shows for which interaction.</summary>
     public InteractableIAndIcons? interactableAndIcons;
+
+    /// <summary>Rooms, items and flags renamed since earlier versions of the game, applied when a save is read; optional.</summary>
+    public SaveRenames? saveRenames;
 
     /// <summary>Authoring setting, not read at run time.</summary>
     public string scenePathToOpen = "";

@@ -12,37 +12,52 @@ public sealed class AllLevelsVariables
 
     private static readonly RuntimeSlot<AllLevelsVariables?> Trees = new();
 
+    // Set once a runtime's content was found to have no flags asset: asked again, it answers null without
+    // looking or logging again.
+    private static readonly RuntimeSlot<bool> KnownMissing = new();
+
     public Category globalCategory { get; set; } = new() { id = "global" };
 
     /// <summary>
-    /// The current runtime's tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null (with an error
-    /// logged) when there is none or no runtime.
+    /// The current runtime's tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null when there
+    /// is none (or no runtime), with the error logged on the first look only (every flag read would otherwise repeat it).
     /// </summary>
     public static AllLevelsVariables? Instance
     {
         get
         {
             var runtime = GameRuntime.Current;
-            var tree = runtime == null ? null : Trees.In(runtime);
-            if (tree != null)
+            if (runtime == null)
+            {
+                Log.Error(MissingMessage);
+                return null;
+            }
+
+            var tree = Trees.In(runtime);
+            if (tree != null || KnownMissing.In(runtime))
             {
                 return tree;
             }
 
-            tree = runtime?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
+            tree = runtime.Assets.Load<AllLevelsVariables>(LOAD_PATH);
             if (tree == null)
             {
                 Log.Error(MissingMessage);
+                KnownMissing.Set(runtime, true);
             }
             else
             {
-                Trees.Set(runtime!, tree);
+                Trees.Set(runtime, tree);
             }
 
             return tree;
         }
 
-        set => Trees.Current = value;
+        set
+        {
+            Trees.Current = value;
+            KnownMissing.Current = false;
+        }
     }
 
     internal static AllLevelsVariables RequireInstance() => Instance ?? throw new GameLogicException(MissingMessage);

@@ -83,8 +83,16 @@ public sealed class Variables : IGameStateElement
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    /// <summary>Replaces the flags with a saved record. Entries for flags no longer in the game are dropped with an error line.</summary>
-    public void Load(string serialized)
+    /// <summary>Replaces the flags with a saved record; see <see cref="Load(string, SaveRenames?)"/>.</summary>
+    public void Load(string serialized) => Load(serialized, null);
+
+    /// <summary>
+    /// Replaces the flags with a saved record, after following <paramref name="renames"/>. A flag or a category
+    /// no longer in the game is dropped with a warning, and a flag saved twice keeps its first value. A record
+    /// that is not a list of whole entries fails (<see cref="JsonException"/>, <see cref="GameLogicException"/>)
+    /// and changes nothing.
+    /// </summary>
+    public void Load(string serialized, SaveRenames? renames)
     {
         var wrapper = JsonSerializer.Deserialize<VariableStatesWrapper>(serialized) ?? throw new GameLogicException("Wrapper is null.");
         if (wrapper.variableStates == null)
@@ -94,19 +102,46 @@ public sealed class Variables : IGameStateElement
 
         var all = AllLevelsVariables.RequireInstance();
         var loaded = new List<VariableState>();
-        foreach (var entry in wrapper.variableStates)
+        var seen = new HashSet<(string, string)>();
+        for (int i = 0; i < wrapper.variableStates.Count; i++)
         {
-            if (all.ConditionExists(entry.categoryId, entry.conditionId))
+            var entry = wrapper.variableStates[i]
+                ?? throw new JsonException("The flags record holds null at index " + i + ".");
+            if (string.IsNullOrWhiteSpace(entry.categoryId) || string.IsNullOrWhiteSpace(entry.conditionId))
             {
-                loaded.Add(entry);
+                throw new JsonException("The flag at index " + i + " of the flags record has no category id or no flag id.");
             }
-            else
+
+            var (categoryId, conditionId) = (renames ?? SaveRenames.None).Flag(entry.categoryId, entry.conditionId);
+            if (!Exists(all, categoryId, conditionId))
             {
-                Log.Error("Unknown condition is loaded: (" + entry.conditionId + "). Not loading it.");
+                Log.Warning("Unknown condition is loaded: (" + entry.conditionId + "). Not loading it.");
+                continue;
             }
+
+            if (!seen.Add((categoryId, conditionId)))
+            {
+                Log.Warning("Condition " + categoryId + ":" + conditionId + " is saved more than once. Keeping its first value.");
+                continue;
+            }
+
+            loaded.Add(new VariableState(categoryId, conditionId, entry.currentState));
         }
 
         variableStates = loaded;
+    }
+
+    // A category removed by an update is no more damage than a removed flag.
+    private static bool Exists(AllLevelsVariables all, string categoryId, string conditionId)
+    {
+        try
+        {
+            return all.ConditionExists(categoryId, conditionId);
+        }
+        catch (NoCategoryException)
+        {
+            return false;
+        }
     }
 
     private VariableState? Entry(string categoryId, string variableId)

@@ -43,7 +43,7 @@ public sealed class AudioManager : IFrameSystem, IDisposable
     internal RuntimeLog Log => runtime.Log;
 
     /// <summary>The audio clock: real seconds since the runtime started.</summary>
-    internal double Now => runtime.Clock.RealtimeSinceStartup;
+    internal double Now => runtime.Clock.RealtimeSinceStartupAsDouble;
 
     /// <summary>
     /// Gives a runtime its audio, heard through <paramref name="output"/> (silent when none is given), with clip

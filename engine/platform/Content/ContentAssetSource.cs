@@ -145,6 +145,7 @@ public sealed class ContentAssetSource : IAssetSource
 
         building[file] = asset;
         ContentValues.SetFields(asset, info, root, ctx);
+        Root.Validate(asset, ctx);
         return asset;
     }
 }

@@ -10,7 +10,9 @@ public static class ContentCheck
     /// error line ("{file}: {place}: {problem}") per broken file; an empty list means all is well.
     /// Data assets without a "$type" are checked for syntax only, since their type is chosen by the code that loads them.
     /// </summary>
-    public static IReadOnlyList<string> Run(string folder)
+    /// <param name="folder">The content folder.</param>
+    /// <param name="validators">Authoring checks of the layers above (run with the sound and video file checks).</param>
+    public static IReadOnlyList<string> Run(string folder, IEnumerable<ContentValidator>? validators = null)
     {
         var errors = new List<string>();
         var previous = GameRuntime.Current;
@@ -18,6 +20,7 @@ public static class ContentCheck
         try
         {
             var root = new ContentRoot(folder);
+            root.Validators = [.. MediaFileChecks(root), .. validators ?? []];
             var scenes = new ContentSceneSource(root);
             var assets = new ContentAssetSource(root, runtime);
             runtime.Scenes.Source = scenes;
@@ -72,6 +75,73 @@ public static class ContentCheck
         }
 
         return errors;
+    }
+
+    /// <summary>Every clip and video a value names must be a file of the content folder that the players can read.</summary>
+    private static IEnumerable<ContentValidator> MediaFileChecks(ContentRoot root)
+    {
+        void Clip(string? clip, string owner)
+        {
+            if (clip == null)
+            {
+                return;
+            }
+
+            string path = Path.Combine(root.Folder, clip);
+            if (!File.Exists(path))
+            {
+                throw new InvalidDataException($"{owner}: the clip \"{clip}\" is not in the content folder");
+            }
+
+            try
+            {
+                Audio.AudioClipReader.Read(path);
+            }
+            catch (Audio.AudioClipFormatException e)
+            {
+                throw new InvalidDataException($"{owner}: the clip \"{clip}\" cannot be played: {e.Problem}");
+            }
+        }
+
+        yield return new ContentValidator(typeof(Audio.SoundAsset), value =>
+        {
+            var sound = (Audio.SoundAsset)value;
+            foreach (var layer in sound.Layers)
+            {
+                Clip(layer.Clip, $"sound `{sound.Name}` layer `{layer.LayerName}`");
+            }
+        });
+        yield return new ContentValidator(typeof(Audio.MusicTrack), value =>
+        {
+            var track = (Audio.MusicTrack)value;
+            foreach (var edition in track.Editions)
+            {
+                Clip(edition.Soundtrack, $"music `{track.Name}` edition `{edition.Name}`");
+            }
+        });
+        yield return new ContentValidator(typeof(Video.VideoPlayer), value =>
+        {
+            string? clip = ((Video.VideoPlayer)value).clip;
+            if (string.IsNullOrEmpty(clip))
+            {
+                throw new InvalidDataException("the video player names no video (\"clip\")");
+            }
+
+            string path = Path.Combine(root.Folder, clip);
+            if (!File.Exists(path))
+            {
+                throw new InvalidDataException($"the video \"{clip}\" is not in the content folder");
+            }
+
+            try
+            {
+                Video.VideoClip.Open(path);
+            }
+            catch (Video.VideoFormatException e)
+            {
+                throw new InvalidDataException($"the video \"{clip}\" cannot be played: at byte {e.Offset}: {e.Problem}");
+            }
+        });
     }
 
     private static void Try(List<string> errors, Action check)

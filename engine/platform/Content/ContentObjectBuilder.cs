@@ -142,6 +142,7 @@ internal sealed class ContentObjectBuilder
         {
             ctx.Restore(place);
             ContentValues.SetFields(component, info, node, ctx);
+            ctx.Root.Validate(component, ctx);
         }
     }
 

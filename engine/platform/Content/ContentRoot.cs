@@ -35,6 +35,30 @@ public sealed class ContentRoot
     /// <summary>Absolute path of the content folder.</summary>
     public string Folder { get; }
 
+    /// <summary>Checks run on each value read from this folder; the content check sets them, the game runs none.</summary>
+    public IReadOnlyList<ContentValidator> Validators { get; set; } = [];
+
+    /// <summary>Runs the validators that apply to a value just read; a failure is an error at the context's place.</summary>
+    public void Validate(object value, ContentReadContext ctx)
+    {
+        foreach (var validator in Validators)
+        {
+            if (!validator.Type.IsInstanceOfType(value))
+            {
+                continue;
+            }
+
+            try
+            {
+                validator.Check(value);
+            }
+            catch (Exception e) when (e is not ContentException and not OutOfMemoryException)
+            {
+                throw ctx.Error(e.Message, e);
+            }
+        }
+    }
+
     /// <summary>The file a scene path ("Assets/Scenes/Room.scene") stands for, or null when the path is not of that form.</summary>
     public string? SceneFile(string scenePath)
     {

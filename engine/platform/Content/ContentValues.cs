@@ -261,6 +261,7 @@ internal static class ContentValues
         }
 
         SetFields(instance, info, value, ctx);
+        ctx.Root.Validate(instance, ctx);
         return instance;
     }
 

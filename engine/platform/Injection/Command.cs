@@ -24,6 +24,9 @@ public abstract class Command
 
     public Exception? FailReason { get; private set; }
 
+    /// <summary>Failed because the player declined (a popup closed), which is an expected ending rather than a fault.</summary>
+    public bool IsCancelled { get; private set; }
+
     public abstract void Execute();
 
     /// <summary>Keeps the command (and a sequence it is in) waiting for asynchronous work.</summary>
@@ -59,6 +62,18 @@ public abstract class Command
         IsRetained = false;
         FailReason = reason;
         Finish();
+    }
+
+    /// <summary>Ends the command as failed because the player declined; its sequence stops as after <see cref="Fail"/>.</summary>
+    public void Cancel()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        IsCancelled = true;
+        Fail();
     }
 
     internal void Begin(object? payload, Action<Command> onFinished)

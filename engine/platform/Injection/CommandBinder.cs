@@ -2,7 +2,8 @@ namespace OstrelEngine.Platform.Injection;
 
 /// <summary>
 /// Runs bound commands when asked through <see cref="ReactTo"/>. A failed command (by <see cref="Command.Fail"/>
-/// or by throwing from Execute) is logged, and in a sequence the commands after it do not run.
+/// or by throwing from Execute) is logged as an error, a cancelled one (<see cref="Command.Cancel"/>) as information;
+/// in a sequence the commands after either do not run.
 /// </summary>
 public class CommandBinder : ICommandBinder
 {
@@ -69,6 +70,12 @@ public class CommandBinder : ICommandBinder
 
         Run(key, types[index], payload, command =>
         {
+            if (command.IsCancelled)
+            {
+                Runtime.Log.Info($"Command `{command.GetType().Name}` was cancelled on `{key}`; the rest of its sequence does not run.");
+                return;
+            }
+
             if (command.IsFailed)
             {
                 Runtime.Log.Error($"Command `{command.GetType().Name}` failed on `{key}`; the rest of its sequence does not run.");
@@ -96,7 +103,11 @@ public class CommandBinder : ICommandBinder
 
         command.Begin(payload, c =>
         {
-            if (c.IsFailed && onDone == null)
+            if (c.IsCancelled && onDone == null)
+            {
+                Runtime.Log.Info($"Command `{c.GetType().Name}` was cancelled on `{key}`.");
+            }
+            else if (c.IsFailed && onDone == null)
             {
                 Runtime.Log.Error($"Command `{c.GetType().Name}` failed on `{key}`.");
             }

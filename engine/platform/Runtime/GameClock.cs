@@ -1,17 +1,29 @@
 namespace OstrelEngine.Platform;
 
-/// <summary>The runtime's clocks. All values are in seconds; the host feeds real elapsed time each frame.</summary>
+/// <summary>
+/// The runtime's clocks. All values are in seconds; the host feeds real elapsed time each frame. The running
+/// totals are kept in double: a float total stops growing once a frame is less than half its precision (at
+/// 2^19 s for 60 Hz frames), which would stop every timed wait. The float reads round the totals.
+/// </summary>
 public sealed class GameClock
 {
     private float timeScale = 1f;
+    private double time;
+    private double unscaledTime;
+    private double realtimeSinceStartup;
 
     /// <summary>Scaled game time since the first scene loaded (scenes are only ever added, so it never resets).</summary>
-    public float Time { get; private set; }
+    public float Time => (float)time;
+
+    /// <summary><see cref="Time"/> at full precision, for waits that compare against it.</summary>
+    public double TimeAsDouble => time;
 
     /// <summary>Same as <see cref="Time"/>: additive loading never resets the level clock.</summary>
     public float TimeSinceLevelLoad => Time;
 
-    public float UnscaledTime { get; private set; }
+    public float UnscaledTime => (float)unscaledTime;
+
+    public double UnscaledTimeAsDouble => unscaledTime;
 
     /// <summary>Scaled duration of the current frame.</summary>
     public float DeltaTime { get; private set; }
@@ -19,7 +31,9 @@ public sealed class GameClock
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Real time since start, unaffected by the time scale and by the frame-time cap.</summary>
-    public float RealtimeSinceStartup { get; private set; }
+    public float RealtimeSinceStartup => (float)realtimeSinceStartup;
+
+    public double RealtimeSinceStartupAsDouble => realtimeSinceStartup;
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -50,11 +64,11 @@ public sealed class GameClock
         }
 
         FrameCount++;
-        RealtimeSinceStartup += realDelta;
+        realtimeSinceStartup += realDelta;
         UnscaledDeltaTime = Math.Min(realDelta, MaximumDeltaTime);
-        UnscaledTime += UnscaledDeltaTime;
+        unscaledTime += UnscaledDeltaTime;
         DeltaTime = UnscaledDeltaTime * timeScale;
-        Time += DeltaTime;
+        time += DeltaTime;
     }
 }
 

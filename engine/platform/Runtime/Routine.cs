@@ -54,6 +54,9 @@ public sealed class Routine : IWaitable
 
     public bool IsDone { get; private set; }
 
+    /// <summary>The exception that ended the routine, if one did; it has been logged.</summary>
+    public Exception? Error { get; private set; }
+
     public void Stop()
     {
         IsDone = true;
@@ -85,6 +88,7 @@ public sealed class Routine : IWaitable
             catch (Exception e)
             {
                 Owner.Runtime.Log.Exception(e, Owner);
+                Error = e;
                 Stop();
                 return false;
             }
@@ -114,15 +118,15 @@ public sealed class Routine : IWaitable
                     continue;
                 case WaitForSeconds w:
                     {
-                        float until = clock.Time + w.Seconds;
-                        resumeWhen = () => clock.Time >= until;
+                        double until = clock.TimeAsDouble + w.Seconds;
+                        resumeWhen = () => clock.TimeAsDouble >= until;
                         return true;
                     }
 
                 case WaitForSecondsRealtime w:
                     {
-                        float until = clock.RealtimeSinceStartup + w.Seconds;
-                        resumeWhen = () => clock.RealtimeSinceStartup >= until;
+                        double until = clock.RealtimeSinceStartupAsDouble + w.Seconds;
+                        resumeWhen = () => clock.RealtimeSinceStartupAsDouble >= until;
                         return true;
                     }
 

@@ -38,6 +38,35 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that writes of <paramref name="path"/> cut off by the end of the process left
+    /// beside it. Files that cannot be removed stay; they are never read.
+    /// </summary>
+    public static void RemoveLeftovers(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(fullPath);
+        if (folder == null || !Directory.Exists(folder))
+        {
+            return;
+        }
+
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.GetFiles(folder, "." + Path.GetFileName(fullPath) + ".tmp-*");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (var leftover in leftovers)
+        {
+            TryDelete(leftover);
+        }
+    }
+
     private static void TryDelete(string path)
     {
         try

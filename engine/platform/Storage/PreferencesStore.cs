@@ -37,6 +37,9 @@ public sealed class PreferencesStore
     public static PreferencesStore Open(string folder)
     {
         var store = new PreferencesStore(Path.GetFullPath(folder));
+
+        // A write cut off by the end of the process leaves its temporary file beside the preferences.
+        AtomicFile.RemoveLeftovers(store.FilePath);
         store.Load();
         return store;
     }
@@ -172,8 +175,10 @@ public sealed class PreferencesStore
         {
             Parse(text);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
+            // InvalidOperationException: a key or a text with a lone surrogate escape ("\uD800") parses as JSON
+            // but cannot become a string.
             ints.Clear();
             floats.Clear();
             strings.Clear();

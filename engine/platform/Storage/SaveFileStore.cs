@@ -89,7 +89,8 @@ public sealed class SaveFileStore
         }
 
         AtomicFile.WriteAllText(path, Encoding.UTF8.GetString(buffer.WrittenSpan) + "\n");
-        RemoveLeftoverTemporaries(path);
+        // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
+        AtomicFile.RemoveLeftovers(path);
     }
 
     public bool HasKey(string key, string file)
@@ -111,29 +112,26 @@ public sealed class SaveFileStore
         {
             return element.Deserialize<T>(Json)!;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A text with a lone surrogate escape ("\uD800") parses as JSON but cannot become a string.
             throw new SaveFileFormatException($"Save file `{file}`: the value of `{key}` cannot be read: {e.Message}", e);
         }
     }
 
-    // A save cut off by the end of the process leaves its temporary file beside the target; the next save removes it.
-    private static void RemoveLeftoverTemporaries(string path)
+    /// <summary>
+    /// Moves a save file aside ("&lt;file&gt;.save.damaged-&lt;time&gt;") so that it is kept but no longer read,
+    /// and returns where it went; null when there is no such file. Fails when the file cannot be moved.
+    /// </summary>
+    public string? SetAside(string file)
     {
-        string folder = Path.GetDirectoryName(path)!;
-        foreach (var leftover in Directory.EnumerateFiles(folder, "." + Path.GetFileName(path) + ".tmp-*"))
+        string path = PathOf(file);
+        if (!File.Exists(path))
         {
-            try
-            {
-                File.Delete(leftover);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            return null;
         }
+
+        return DamagedFile.SetAside(path) ?? throw new IOException($"Save file `{path}` could not be moved aside.");
     }
 
     private JsonDocument? ReadDocument(string file, bool setAsideWhenDamaged)

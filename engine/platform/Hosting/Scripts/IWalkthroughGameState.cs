@@ -1,7 +1,7 @@
 namespace OstrelEngine.Platform.Hosting.Scripts;
 
 /// <summary>
-/// The game's own state as a walkthrough reads it: story flags and held items. The platform does not know
+/// The game's own state as a walkthrough reads it: story flags, held items, translations and conversations. The platform does not know
 /// the game, so the game layer (or a test) supplies this. Each read returns null and says why when the
 /// value cannot be read (no game state yet, an unknown flag).
 /// </summary>
@@ -10,4 +10,18 @@ public interface IWalkthroughGameState
     bool? ReadFlag(string category, string id, out string problem);
 
     bool? HoldsItem(string itemId, out string problem);
+
+    /// <summary>The text of a translation label in the game's current language.</summary>
+    string? Translate(string label, out string problem)
+    {
+        problem = "this game state does not translate labels";
+        return null;
+    }
+
+    /// <summary>Whether a conversation is playing now.</summary>
+    bool? IsConversationPlaying(out string problem)
+    {
+        problem = "this game state does not know about conversations";
+        return null;
+    }
 }

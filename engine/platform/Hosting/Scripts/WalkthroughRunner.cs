@@ -197,6 +197,8 @@ public sealed class WalkthroughRunner : IDisposable
         WalkthroughStepKind.ExpectScene => Check(() => SceneProblem(step.Target)),
         WalkthroughStepKind.ExpectLog => Check(() => LogProblem(step.Target, step.Expected)),
         WalkthroughStepKind.ExpectObject => Check(() => ObjectProblem(step.Target, step.Expected)),
+        WalkthroughStepKind.ExpectBubble => Check(() => BubbleProblem(step.Target)),
+        WalkthroughStepKind.WaitUntilConversationEnds => Until(step.Seconds, ConversationProblem),
         WalkthroughStepKind.Screenshot => Screenshot(step.Target),
         _ => throw new InvalidOperationException($"Unknown step kind {step.Kind}."),
     };
@@ -382,6 +384,59 @@ public sealed class WalkthroughRunner : IDisposable
         }
 
         return obj.ActiveInHierarchy == active ? null : $"`{WalkthroughTargets.Describe(obj)}` is {(obj.ActiveInHierarchy ? "active" : "inactive")}";
+    }
+
+    /// <summary>Null when a bubble shows the text, its line breaks read as spaces; a label is translated first.</summary>
+    private string? BubbleProblem(string text)
+    {
+        string wanted = text;
+        if (text.StartsWith("label.", StringComparison.Ordinal))
+        {
+            if (GameState == null)
+            {
+                return $"the label {text} cannot be translated: no game state";
+            }
+
+            if (GameState.Translate(text, out string why) is not { } translated)
+            {
+                return $"the label {text} cannot be translated: {why}";
+            }
+
+            wanted = translated;
+        }
+
+        var service = Bubbles.SpeechBubbleService.For(runtime);
+        if (service == null)
+        {
+            return "no speech bubble service is running";
+        }
+
+        string Flat(string s) => string.Join(' ', s.Replace('\u00A0', ' ').Split((char[])[' ', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries));
+        string flatWanted = Flat(wanted);
+        var shown = service.Bubbles.Where(b => !b.IsDestroyed).Select(b => Flat(b.Text)).ToList();
+        if (shown.Any(t => t.Contains(flatWanted, StringComparison.Ordinal)))
+        {
+            return null;
+        }
+
+        return shown.Count == 0
+            ? $"no bubble is shown, wanted one with \"{flatWanted}\""
+            : $"no bubble shows \"{flatWanted}\"; shown: {string.Join(", ", shown.Select(t => "\"" + t + "\""))}";
+    }
+
+    private string? ConversationProblem()
+    {
+        if (GameState == null)
+        {
+            return "no game state to ask about conversations";
+        }
+
+        return GameState.IsConversationPlaying(out string problem) switch
+        {
+            false => null,
+            true => "a conversation is still playing",
+            null => problem,
+        };
     }
 
     private string? LogProblem(string text, bool expected)

@@ -200,8 +200,18 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilObject, line.LineNumber, text) { Target = name, Seconds = limit ?? DefaultTimeLimit };
             }
 
+            case "conversation":
+            {
+                if (!string.Equals(line.Word(), "ends", StringComparison.OrdinalIgnoreCase))
+                {
+                    throw line.Fail("wait until conversation needs \"ends\"");
+                }
+
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilConversationEnds, line.LineNumber, text) { Seconds = line.Limit() ?? DefaultTimeLimit };
+            }
+
             default:
-                throw line.Fail($"wait until needs flag, scene, log or object, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, log, object or conversation, not \"{what}\"");
         }
     }
 
@@ -250,8 +260,15 @@ public sealed class WalkthroughScript
             case "object":
                 return ExpectObject(line, text);
 
+            case "bubble":
+            {
+                string shown = line.Quoted("the bubble's text");
+                line.End();
+                return new WalkthroughStep(WalkthroughStepKind.ExpectBubble, line.LineNumber, text) { Target = shown };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, log, no log or object, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, log, no log, object or bubble, not \"{what}\"");
         }
     }
 

@@ -34,6 +34,12 @@ public enum WalkthroughStepKind
     ExpectLog,
     ExpectObject,
 
+    /// <summary>A speech bubble on screen shows the text (a label is translated into the game's language first).</summary>
+    ExpectBubble,
+
+    /// <summary>Waits until no conversation is playing.</summary>
+    WaitUntilConversationEnds,
+
     /// <summary>Saves the frame as a PNG; skipped (and logged) without a window.</summary>
     Screenshot,
 }

@@ -1,0 +1,17 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Persistence;
+using OstrelEngine.Platform;
+using OstrelEngine.Platform.Audio;
+
+namespace OstrelEngine.Audio;
+
+/// <summary>Sets the music and sound-effect channels to the player's volumes when its scene starts.</summary>
+public class AudioController : Component
+{
+    protected override void Start()
+    {
+        var audio = AudioManager.Of(Runtime);
+        audio.Music.SetVolume(GlobalSettings.Instance.MusicVolume);
+        audio.Effects.SetVolume(PlayerPrefsService.GetSfxVolume());
+    }
+}

@@ -1,0 +1,205 @@
+using OstrelEngine.Platform.Audio;
+
+namespace OstrelEngine.Platform.Video;
+
+/// <summary>
+/// Plays a video file on its scene object: pictures at the video's frame rate and its sound track, with pause,
+/// resume, stop, looping and a notification at the end. Like the audio, it runs on the runtime's real clock, so a
+/// game paused by its time scale does not stop it; pausing the player does. The pictures are decoded only when a
+/// window asks to draw them; headless runs count the frames shown.
+/// </summary>
+public sealed class VideoPlayer : Component
+{
+    private readonly Playhead playhead = new();
+    private readonly List<float> trackVolumes = new() { 1f };
+    private VideoClip? loaded;
+    private bool loadFailed;
+    private PlayingSound? sound;
+    private VideoFrame? decoded;
+    private int lastFrame = -1;
+
+    /// <summary>The video file, relative to the content folder.</summary>
+    public string? clip;
+
+    /// <summary>Starts when the player is enabled.</summary>
+    public bool playOnAwake = true;
+
+    public bool isLooping;
+
+    /// <summary>Raised when the video reaches its end (every pass, when it loops).</summary>
+    public Signal<VideoPlayer> loopPointReached { get; } = new();
+
+    public bool IsPlaying { get; private set; }
+
+    public bool IsPaused => IsPlaying && playhead.Paused;
+
+    /// <summary>The video, read on first use; null when it has no file or the file cannot be read (a warning says why).</summary>
+    public VideoClip? Clip => Load();
+
+    /// <summary>Seconds into the video.</summary>
+    public double Time => IsPlaying ? Math.Min(playhead.Elapsed(Now), Clip?.Length ?? 0) : 0;
+
+    /// <summary>The picture showing now; -1 when not playing.</summary>
+    public int Frame => IsPlaying && Clip is { } c ? Math.Min((int)(Time * c.FrameRate), c.FrameCount - 1) : -1;
+
+    /// <summary>How many different pictures have been shown since the player was made.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>How many pictures were decoded for drawing.</summary>
+    public int FramesDecoded { get; private set; }
+
+    /// <summary>Volume, 0 to 1, of a sound track of the video (track 0 is its only one).</summary>
+    public float GetDirectAudioVolume(ushort track) => track < trackVolumes.Count ? trackVolumes[track] : 1f;
+
+    public void SetDirectAudioVolume(ushort track, float volume)
+    {
+        while (trackVolumes.Count <= track)
+        {
+            trackVolumes.Add(1f);
+        }
+
+        trackVolumes[track] = AudioMath.Clamp01(volume);
+        if (track == 0 && sound != null)
+        {
+            sound.Volume = trackVolumes[0];
+        }
+    }
+
+    /// <summary>Starts from the beginning, or continues a paused video from where it was.</summary>
+    public void Play()
+    {
+        if (IsPaused)
+        {
+            playhead.Resume(Now);
+            sound?.Resume();
+            return;
+        }
+
+        if (IsPlaying || Load() == null)
+        {
+            return;
+        }
+
+        StartPass();
+    }
+
+    public void Pause()
+    {
+        if (IsPlaying && !playhead.Paused)
+        {
+            playhead.Pause(Now);
+            sound?.Pause();
+        }
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        lastFrame = -1;
+        StopSound();
+    }
+
+    /// <summary>The picture showing now, decoded once per frame index; null when not playing.</summary>
+    public VideoFrame? CurrentPicture()
+    {
+        int frame = Frame;
+        if (frame < 0 || Clip == null)
+        {
+            return null;
+        }
+
+        if (decoded?.Index != frame)
+        {
+            decoded = Clip.DecodeFrame(frame);
+            FramesDecoded++;
+        }
+
+        return decoded;
+    }
+
+    /// <summary>Moves the pictures on and raises the end; called once per frame by the runtime's video system.</summary>
+    internal void Advance()
+    {
+        if (!IsPlaying || Clip is not { } c)
+        {
+            return;
+        }
+
+        if (!playhead.Paused && playhead.Elapsed(Now) >= c.Length)
+        {
+            if (isLooping)
+            {
+                CountFrame(c.FrameCount - 1);
+                StartPass(playhead.Elapsed(Now) % c.Length);
+            }
+            else
+            {
+                CountFrame(c.FrameCount - 1);
+                IsPlaying = false;
+                StopSound();
+            }
+
+            loopPointReached.Invoke(this);
+            return;
+        }
+
+        CountFrame(Frame);
+    }
+
+    protected internal override void OnEnable()
+    {
+        VideoSystem.Of(Runtime).Add(this);
+        if (playOnAwake)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisable()
+    {
+        Stop();
+        VideoSystem.Of(Runtime).Remove(this);
+    }
+
+    private double Now => Runtime.Clock.RealtimeSinceStartup;
+
+    private void CountFrame(int frame)
+    {
+        if (frame != lastFrame && frame >= 0)
+        {
+            lastFrame = frame;
+            FramesShown++;
+        }
+    }
+
+    private void StartPass(double from = 0)
+    {
+        playhead.Start(Now, from);
+        IsPlaying = true;
+        lastFrame = -1;
+        StopSound();
+        string? wav = VideoSystem.Of(Runtime).SoundFile(Clip!);
+        if (wav != null)
+        {
+            sound = AudioManager.Of(Runtime).PlaySourceSound(SoundAsset.FromClip(SceneObject.Name, wav), trackVolumes[0]);
+        }
+    }
+
+    private void StopSound()
+    {
+        sound?.Stop();
+        sound = null;
+    }
+
+    private VideoClip? Load()
+    {
+        if (loaded != null || loadFailed || string.IsNullOrEmpty(clip))
+        {
+            return loaded;
+        }
+
+        loaded = VideoSystem.Of(Runtime).Open(clip, this);
+        loadFailed = loaded == null;
+        return loaded;
+    }
+}
