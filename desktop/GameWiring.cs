@@ -23,9 +23,6 @@ public static class GameWiring
     /// </summary>
     public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder)
     {
-        // The player's volume settings drive the runtime's audio (silent unless the window installed sound).
-        GlobalSettings.Audio = new AudioManagerVolumeChannels();
-
         // Content names the game's component types; load the game's assembly so the loader sees them.
         GameAssembly = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
         DebugConsole.Instance.MirrorLog(runtime.Log);

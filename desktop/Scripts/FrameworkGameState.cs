@@ -1,8 +1,10 @@
 using OstrelEngine.Framework;
 using OstrelEngine.Framework.Services;
+using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting.Scripts;
+using OstrelEngine.Scenes;
 using OstrelEngine.Text;
 
 namespace OstrelDesktop.Scripts;
@@ -13,6 +15,10 @@ namespace OstrelDesktop.Scripts;
 /// </summary>
 public sealed class FrameworkGameState : IWalkthroughGameState
 {
+    // Innermost first: an inner close-up opens over a close-up, an item's close-up over either.
+    private static readonly SceneType[] ZoomsInnermostFirst = [SceneType.InnerZoom, SceneType.InventoryZoom, SceneType.Zoom];
+
+    private readonly GameRuntime? runtime;
     private readonly Func<IGameStateService?> find;
     private readonly Func<IGameStateService, Inventory?> inventoryOf;
     private readonly Func<ITranslationService?> translations;
@@ -21,6 +27,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     /// <summary>Reads the state of the game running in this runtime.</summary>
     public FrameworkGameState(GameRuntime runtime)
     {
+        this.runtime = runtime;
         find = () => FromRoot(runtime);
         inventoryOf = InventoryMember;
         translations = () => runtime.FindObjectOfType<FrameworkRoot>()?.context?.InjectionBinder.GetInstance<ITranslationService>();
@@ -69,6 +76,62 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         }
 
         return inventory.Contains(itemId);
+    }
+
+    public IReadOnlyList<string>? OpenZooms(out string problem)
+    {
+        if (Controller(out problem) is not { } controller)
+        {
+            return null;
+        }
+
+        // A close-up counts once it has loaded, not while the controller is still opening it.
+        return ZoomsInnermostFirst
+            .Where(t => controller.openedScenes.TryGetValue(t, out string? path) && !controller.currentlyOpeningScenes.ContainsKey(path))
+            .Select(t => controller.openedScenes[t])
+            .ToList();
+    }
+
+    public SceneObject? ZoomBackdrop(out string problem)
+    {
+        if (Controller(out problem) is not { } controller)
+        {
+            return null;
+        }
+
+        foreach (var type in ZoomsInnermostFirst)
+        {
+            if (!controller.openedScenes.TryGetValue(type, out string? path))
+            {
+                continue;
+            }
+
+            var scene = runtime!.Scenes.GetSceneByPath(path);
+            if (scene is not { IsLoaded: true })
+            {
+                problem = $"the {type} close-up `{path}` is still loading";
+                return null;
+            }
+
+            var backdrop = scene.GetAllOfType<ZoomBackgroundController>().FirstOrDefault();
+            if (backdrop == null)
+            {
+                problem = $"the {type} close-up `{path}` has no backdrop";
+                return null;
+            }
+
+            return backdrop.SceneObject;
+        }
+
+        problem = "no close-up is open";
+        return null;
+    }
+
+    private SceneControllerView? Controller(out string problem)
+    {
+        var controller = runtime?.FindObjectOfType<SceneControllerView>();
+        problem = controller == null ? "no scene controller in the loaded scenes" : string.Empty;
+        return controller;
     }
 
     public string? Translate(string label, out string problem)

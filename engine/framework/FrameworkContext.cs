@@ -1,3 +1,4 @@
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
@@ -42,6 +43,8 @@ public class FrameworkContext : MvcsContext
 
     protected override void mapBindings()
     {
+        // The player's volume settings reach the audio of whichever runtime is current, in the window and headless alike.
+        GlobalSettings.Audio ??= new OstrelEngine.Audio.AudioManagerVolumeChannels();
         InjectionBinder.Bind<ITimerService, TimerService>();
         InjectionBinder.Bind<IGameStateService, GameStateService>();
         InjectionBinder.Bind<IDialogService, MainSceneDialogService>();

@@ -1,11 +1,53 @@
+using OstrelEngine.Framework.Events;
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Menus;
 
-/// <summary>Hides the settings screen when it is left for the main menu's start screen.</summary>
+/// <summary>Applies and stores the volumes, tells the audio controllers, and leaves the screen for where it was opened from.</summary>
 public class SettingsScreenMediator : Mediator<SettingsScreenView>
 {
-    public override void OnRegister() => Listen(View.onClickBackMainMenu, ChangeToStartScreen);
+    public const string SettingsSectionTag = "MainMenuSettingsSection";
+    public const string PauseScreenParentTag = "PauseScreenParent";
+    public const string PauseSectionMainName = "PauseSectionMain";
+
+    public override void OnRegister()
+    {
+        Listen(View.onClickBackMainMenu, ChangeToStartScreen);
+        Listen(View.onClickBackPauseMenu, ChangeToMainPauseScreen);
+        Listen(View.onMusicVolumeChange, ApplyNewMusicVolume);
+        Listen(View.onSFXVolumeChange, ApplyNewSoundVolume);
+    }
 
     public void ChangeToStartScreen() => View.Show = false;
+
+    /// <summary>Hides the settings section and shows the pause screen's main section again.</summary>
+    public void ChangeToMainPauseScreen()
+    {
+        var runtime = View.Runtime;
+        Tagged(runtime, SettingsSectionTag).SetActive(false);
+        Tagged(runtime, PauseScreenParentTag).FindByName(PauseSectionMainName)[0].SetActive(true);
+    }
+
+    public void ApplyNewMusicVolume()
+    {
+        float value = View.musicVolumeSlider?.Value ?? GlobalSettings.Instance.MusicVolume;
+        SettingsScreenView.SetLabel(View.musicVolumeSliderValue, value);
+        GlobalSettings.Instance.MusicVolume = value;
+        Dispatcher.Dispatch(FrameworkEvents.VOLUME_CHANGE);
+    }
+
+    public void ApplyNewSoundVolume()
+    {
+        float value = View.sfxVolumeSlider?.Value ?? GlobalSettings.Instance.SfxVolume;
+        SettingsScreenView.SetLabel(View.sfxVolumeSliderValue, value);
+        GlobalSettings.Instance.SfxVolume = value;
+        Dispatcher.Dispatch(FrameworkEvents.VOLUME_CHANGE);
+    }
+
+    private static SceneObject Tagged(GameRuntime runtime, string tag) =>
+        runtime.FindObjectsWithTag(tag, includeInactive: true).FirstOrDefault()
+        ?? throw new OstrelEngineException($"No scene object is tagged \"{tag}\".");
 }

@@ -6,8 +6,9 @@ using OstrelEngine.Platform;
 namespace OstrelEngine.Reactions;
 
 /// <summary>
-/// One authored call: a public operation of a scene component, by name, with no argument or one fixed
-/// argument written as text and converted to the operation's parameter type (text, bool, number or enum value).
+/// One authored call: a public operation of a scene component, by name, with no argument, one fixed
+/// argument written as text and converted to the operation's parameter type (text, bool, number or enum
+/// value), or one scene component passed as it is (a terminal's next screen).
 /// </summary>
 public sealed class FunctionCall
 {
@@ -18,6 +19,9 @@ public sealed class FunctionCall
     /// <summary>The fixed argument; null calls an operation without parameters.</summary>
     public string? argument;
 
+    /// <summary>A component to pass as the one argument instead of a text; the operation's parameter must accept it.</summary>
+    public Component? objectArgument;
+
     public void Invoke()
     {
         if (target == null || target.IsDestroyed)
@@ -25,14 +29,19 @@ public sealed class FunctionCall
             throw new GameLogicException("Function call `" + methodName + "` has no target.");
         }
 
-        int arity = argument == null ? 0 : 1;
+        int arity = argument == null && objectArgument == null ? 0 : 1;
         var method = target.GetType()
             .GetMethods(BindingFlags.Public | BindingFlags.Instance)
-            .FirstOrDefault(m => m.Name == methodName && m.GetParameters().Length == arity && !m.ContainsGenericParameters)
+            .FirstOrDefault(m => m.Name == methodName && m.GetParameters().Length == arity && !m.ContainsGenericParameters
+                && (objectArgument == null || m.GetParameters()[0].ParameterType.IsInstanceOfType(objectArgument)))
             ?? throw new GameLogicException(
-                "Function call finds no public operation `" + methodName + "` with " + arity + " argument(s) on `" + target.GetType().Name + "` of `" + target.SceneObject?.Name + "`.");
+                "Function call finds no public operation `" + methodName + "` with " + arity + " argument(s)"
+                + (objectArgument == null ? string.Empty : " taking a " + objectArgument.GetType().Name)
+                + " on `" + target.GetType().Name + "` of `" + target.SceneObject?.Name + "`.");
 
-        object?[] args = arity == 0 ? Array.Empty<object?>() : new[] { Convert(argument!, method.GetParameters()[0].ParameterType) };
+        object?[] args = arity == 0
+            ? Array.Empty<object?>()
+            : new[] { objectArgument ?? Convert(argument!, method.GetParameters()[0].ParameterType) };
         try
         {
             method.Invoke(target, args);

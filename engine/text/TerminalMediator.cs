@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Text;
 
-/// <summary>The logic side of the Terminal pair; its behaviour is not built yet.</summary>
+/// <summary>The terminal's mediator; the terminal's screens and keys need no logic beyond its view.</summary>
 public class TerminalMediator : Mediator<TerminalView>
 {
 }

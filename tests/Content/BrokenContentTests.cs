@@ -22,6 +22,7 @@ public class BrokenContentTests
     public static TheoryData<string, string, string> BrokenObjects => new()
     {
         { """{ "name": "Bad" "tag": "x" }""", "line 4", "invalid JSON" },
+        { """{ "name": "Bad \udfff" }""", "line 4, column 15", "a text has an escape of half a surrogate pair" },
         { """{ "name": "Bad", "components": [ { "$type": "Nope" } ] }""", C + ".$type", "unknown type `Nope`" },
         { """{ "name": "Bad", "components": [ { "$type": "ProbeData" } ] }""", C + ".$type", "type `OstrelEngine.Tests.Content.Fixtures.ProbeData` is not a Component" },
         { """{ "name": "Bad", "components": [ { "count": 1 } ] }""", C, "a component is an object with a \"$type\"" },

@@ -41,6 +41,32 @@ public class ContentCheckTests
             errors.Select(e => e.StartsWith("Data/Syntax.asset: line 1: ", StringComparison.Ordinal) ? "Data/Syntax.asset: line 1: " : e));
         Assert.Same(runtime, GameRuntime.Current);
     }
+
+    [Fact]
+    public void Bytes_that_are_no_UTF8_and_escapes_of_half_a_surrogate_pair_are_content_errors_with_file_and_place()
+    {
+        using var content = new TempContent();
+        content.Write("build.json", "[ ]");
+        byte[] Utf8(string text) => System.Text.Encoding.UTF8.GetBytes(text);
+        content.WriteBytes("Scenes/Bad.scene", [.. Utf8("{ \"objects\": [\n  { \"name\": \"K\u00fcche "), 0xFF, .. Utf8("\" } ] }")]);
+        content.Write("Data/High.asset", "{ \"$type\": \"ProbeData\",\n  \"Title\": \"a \\ud800 b\" }");
+        content.Write("Props/Low.prefab", "{ \"name\": \"\\udc00\" }");
+        content.Write("Data/Pair.asset", "{ \"$type\": \"ProbeData\", \"Title\": \"\\ud83d\\ude00 and \\\\ud800 written out\" }");
+        content.WriteBytes("Translations/Bad.csv", [.. Utf8("label,English\nlabel.a,Caf"), 0xC3, 0x28, .. Utf8("\n")]);
+        content.Write("Settings/Framework.asset", "{ \"$type\": \"FrameworkSettings\", \"frameworkTranslationFile\": \"Translations/Bad.csv\" }");
+
+        var errors = ContentCheck.Run(content.Folder);
+
+        Assert.Equal(
+            new[]
+            {
+                "Scenes/Bad.scene: line 2, column 20: byte 0xFF is not UTF-8 text (content files are UTF-8)",
+                "Props/Low.prefab: line 1, column 11: a text has an escape of half a surrogate pair (\\uD800 to \\uDFFF without its partner), which is no character",
+                "Data/High.asset: line 2, column 12: a text has an escape of half a surrogate pair (\\uD800 to \\uDFFF without its partner), which is no character",
+                "Translations/Bad.csv: line 2, column 12: byte 0xC3 is not UTF-8 text (content files are UTF-8)",
+            },
+            errors);
+    }
 }
 
 public class ContentCheckSoundTests

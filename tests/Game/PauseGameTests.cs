@@ -122,7 +122,7 @@ public sealed class PauseGameTests : IDisposable
         Tap("Inventory Canvas/Pause Icon/Button");
         Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
         host.RunFrames(10);
-        Tap("Pause Canvas/Main/Resume");
+        Tap("Pause Canvas/PauseSectionMain/Resume");
         Assert.True(host.RunUntil(() => !Open("Pause_game"), 120));
         Assert.Equal(1f, Runtime.Clock.TimeScale);
 
@@ -130,7 +130,7 @@ public sealed class PauseGameTests : IDisposable
         Tap("Inventory Canvas/Pause Icon/Button");
         Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
         host.RunFrames(10);
-        Tap("Pause Canvas/Main/Main Menu");
+        Tap("Pause Canvas/PauseSectionMain/Main Menu");
         Assert.True(host.RunUntil(() => Open("Main_menu") && !Open("Pause_game") && !Open("Workshop"), 600));
         Assert.Equal(1f, Runtime.Clock.TimeScale);
         host.RunFrames(30);

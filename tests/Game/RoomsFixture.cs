@@ -1,4 +1,5 @@
 using System.Numerics;
+using OstrelDesktop.Scripts;
 using OstrelEngine.Framework;
 using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Settings;
@@ -57,7 +58,7 @@ public sealed class RoomsFixture : TestHost
     /// <summary>An object of the open room by its path under the room's root object "Room".</summary>
     public SceneObject Object(string pathUnderRoom)
     {
-        var room = Runtime.Scenes.LoadedScenes.Single(s => s.Name != "Persistent");
+        var room = Runtime.Scenes.LoadedScenes.Single(s => s.Name != "Persistent" && !IsZoom(s));
         return room.Find("Room/" + pathUnderRoom) ?? throw new InvalidOperationException($"no Room/{pathUnderRoom} in {room.Name}");
     }
 
@@ -75,6 +76,36 @@ public sealed class RoomsFixture : TestHost
     {
         Host.TapWorld(world);
         Host.RunFrames(400);
+    }
+
+    /// <summary>Taps an object of any loaded scene by its path from its scene root ("Workbench/Bench/Drawer").</summary>
+    public void TapAt(string path)
+    {
+        var obj = WalkthroughTargets.FindObject(Runtime, path, out string problem) ?? throw new InvalidOperationException(problem);
+        var point = WalkthroughTargets.TapPoint(Runtime, obj, out problem) ?? throw new InvalidOperationException("cannot tap " + path + ": " + problem);
+        Host.Tap(point);
+        Host.RunFrames(30);
+    }
+
+    /// <summary>Waits until the close-up <paramref name="scene"/> has loaded and settled.</summary>
+    public void WaitForZoom(string scene)
+    {
+        var state = new FrameworkGameState(Runtime);
+        if (!Host.RunUntil(() => state.OpenZooms(out _)?.Contains(scene) == true, 300))
+        {
+            throw new InvalidOperationException("The close-up " + scene + " did not open.");
+        }
+
+        Host.RunFrames(10);
+    }
+
+    /// <summary>Taps the innermost close-up's backdrop where nothing covers it, as the walkthrough's "close zoom".</summary>
+    public void CloseZoom()
+    {
+        var backdrop = new FrameworkGameState(Runtime).ZoomBackdrop(out string problem) ?? throw new InvalidOperationException(problem);
+        var point = WalkthroughTargets.UncoveredPoint(Runtime, backdrop, out problem) ?? throw new InvalidOperationException(problem);
+        Host.Tap(point);
+        Host.RunFrames(30);
     }
 
     public void TapSlot(int slot)
@@ -100,9 +131,13 @@ public sealed class RoomsFixture : TestHost
 
     public int Lines(string text) => Runtime.Log.Recent.Count(e => e.Message.Contains(text, StringComparison.Ordinal));
 
-    private void TapRect(SceneObject obj)
+    private bool IsZoom(Scene scene) => new FrameworkGameState(Runtime).OpenZooms(out _)?.Contains(scene.Path) == true
+        || scene.RootObjects.Any(r => r.GetComponentInChildren<OstrelEngine.Scenes.ZoomBackgroundController>(includeInactive: true) != null);
+
+    /// <summary>Taps a UI object at a share of its width (0 its left edge, 1 its right edge), half-way down.</summary>
+    public void TapRect(SceneObject obj, float across = 0.5f)
     {
         var rect = UILayout.RectOf(obj);
-        Host.TapCanvas(new Vector2(rect.X + (rect.Width / 2), rect.Y + (rect.Height / 2)));
+        Host.TapCanvas(new Vector2(rect.X + (rect.Width * across), rect.Y + (rect.Height / 2)));
     }
 }

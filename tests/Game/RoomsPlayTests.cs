@@ -75,9 +75,12 @@ public sealed class RoomsPlayTests : IDisposable
         {
             first.PressMenuButton("NewGame", RoomsContent.Workshop);
             first.Give("screwdriver");
+            first.Tap("Workbench");
+            first.WaitForZoom(CloseUps.Workbench);
             first.TapSlot(0);
-            first.Tap("Drawer");
-            first.Tap("Drawer");
+            first.TapAt("Workbench/Bench/Drawer");
+            first.TapAt("Workbench/Bench/Fuse In Drawer");
+            first.CloseZoom();
             first.TapSlot(1);
             first.Tap("Fuse Box");
             Assert.True(first.Flag("workshop", "lightsOn"));
@@ -97,7 +100,6 @@ public sealed class RoomsPlayTests : IDisposable
         Assert.True(second.Object("Lamp Glow").GetComponent<SpriteRenderer>()!.Enabled);
         Assert.True(second.Object("Drawer Open").ActiveSelf);
         Assert.False(second.Object("Drawer Closed").ActiveSelf);
-        Assert.False(second.Object("Drawer Fuse").ActiveSelf);
         Assert.True(second.Object("Door Open").ActiveSelf);
         Assert.False(second.Object("Door Closed").ActiveSelf);
         Assert.True(second.Holds("screwdriver"));
@@ -114,7 +116,6 @@ public sealed class RoomsPlayTests : IDisposable
         Assert.False(game.Object("Lamp Glow").GetComponent<SpriteRenderer>()!.Enabled);
         Assert.True(game.Object("Drawer Closed").ActiveSelf);
         Assert.False(game.Object("Drawer Open").ActiveSelf);
-        Assert.False(game.Object("Drawer Fuse").ActiveSelf);
         Assert.True(game.Object("Door Closed").ActiveSelf);
         Assert.False(game.Object("Door Open").ActiveSelf);
         Assert.True(game.Object("Screwdriver").ActiveSelf);
@@ -123,7 +124,7 @@ public sealed class RoomsPlayTests : IDisposable
 
     [Theory]
     [InlineData("screwdriver", "Fuse Box")]
-    [InlineData("fuse", "Drawer")]
+    [InlineData("fuse", "Radio")]
     [InlineData("fuse", "Door")]
     public void An_item_used_where_it_does_not_belong_gets_the_default_answer_and_changes_nothing(string itemId, string target)
     {

@@ -119,8 +119,8 @@ public class PauseWindowTests(XvfbFixture x11)
         Assert.True(layout.Host.RunUntil(() => layout.Runtime.Scenes.GetSceneByName("Pause_game") != null, 120), "the pause screen did not open");
         layout.Host.RunFrames(10);
         var pause = layout.Runtime.Scenes.GetSceneByName("Pause_game")!;
-        points["Resume"] = layout.OnCanvas(pause.Find("Pause Canvas/Main/Resume")!);
-        points["Main Menu"] = layout.OnCanvas(pause.Find("Pause Canvas/Main/Main Menu")!);
+        points["Resume"] = layout.OnCanvas(pause.Find("Pause Canvas/PauseSectionMain/Resume")!);
+        points["Main Menu"] = layout.OnCanvas(pause.Find("Pause Canvas/PauseSectionMain/Main Menu")!);
         return points;
     }
 }

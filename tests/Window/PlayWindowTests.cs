@@ -5,8 +5,9 @@ using OstrelEngine.Tests.Storage;
 namespace OstrelEngine.Tests.Window;
 
 /// <summary>
-/// A person's first minute at the window, driven by xdotool: New game, a walk, a pick-up, the drawer and the
-/// fuse box with items from the bar, and the door to the street; screenshots show Ada moved and the item in the bar.
+/// A person's first minute at the window, driven by xdotool: New game, a walk, a pick-up, the workbench close-up
+/// with its drawer, the fuse box with items from the bar, and the door to the street; screenshots show Ada moved,
+/// the item in the bar and the close-up over the dimmed room.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XvfbFixture x11)
@@ -29,6 +30,9 @@ public class PlayWindowTests(XvfbFixture x11)
             wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 60
             wait 1
             screenshot picked.png
+            wait until log "Scene Opened `Workbench`" within 60
+            wait 1
+            screenshot bench.png
             wait until scene Street within 60
             wait 1
             screenshot street.png
@@ -47,12 +51,17 @@ public class PlayWindowTests(XvfbFixture x11)
         Xdo.Click(x11.Display, window, at["Screwdriver"]);
         game.WaitForFile(Path.Combine(data.Path, "picked.png"), Step);
 
-        // The screwdriver opens the drawer; the fuse inside is taken with a second tap and goes into the fuse box.
+        // The workbench opens its close-up; the screwdriver opens its drawer, the fuse inside is taken, and the
+        // dimmed backdrop around the bench leaves the close-up. The fuse goes into the fuse box.
+        Xdo.Click(x11.Display, window, at["Workbench"]);
+        game.WaitForFile(Path.Combine(data.Path, "bench.png"), Step);
         Xdo.Click(x11.Display, window, at["Slot 0"]);
         Xdo.Click(x11.Display, window, at["Drawer"]);
         Assert.True(game.WaitForOutput("Speech bubble: Four screws out, and the drawer slides open.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Drawer"]);
+        Xdo.Click(x11.Display, window, at["Fuse In Drawer"]);
         Assert.True(game.WaitForOutput("Speech bubble: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
+        Xdo.Click(x11.Display, window, at["Backdrop"]);
+        Assert.True(game.WaitForOutput("Closing scene Zoom", Step), game.Stdout);
         Xdo.Click(x11.Display, window, at["Slot 1"]);
         Xdo.Click(x11.Display, window, at["Fuse Box"]);
         Assert.True(game.WaitForOutput("Speech bubble: Click. The lights are back!", Step), game.Stdout);
@@ -65,7 +74,35 @@ public class PlayWindowTests(XvfbFixture x11)
         Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
         Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
         Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
+
+        // The close-up: the wooden bench top in the middle, the room around it dimmed by the backdrop.
+        var bench = PngImage.Read(Path.Combine(data.Path, "bench.png"));
+        var wood = Average(bench, 560, 120, 160, 80);
+        Assert.True(wood.R > 120 && wood.R > wood.G + 20 && wood.G > wood.B, $"no bench top in the close-up: {wood}");
+        var door = (X: (int)at["Door"].X - 20, Y: (int)at["Door"].Y - 20);
+        Assert.True(Brightness(Average(bench, door.X, door.Y, 40, 40)) < Brightness(Average(picked, door.X, door.Y, 40, 40)) * 0.6,
+            "the room around the close-up is not dimmed");
     }
+
+    private static (int R, int G, int B) Average(PngImage image, int x0, int y0, int w, int h)
+    {
+        long r = 0, g = 0, b = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                var p = image[x, y];
+                r += p.R;
+                g += p.G;
+                b += p.B;
+            }
+        }
+
+        int n = w * h;
+        return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static float Brightness((int R, int G, int B) c) => (c.R + c.G + c.B) / 3f;
 
     private static bool Differs(PngImage a, PngImage b, int x0, int y0, int w, int h)
     {
@@ -102,7 +139,12 @@ public class PlayWindowTests(XvfbFixture x11)
         points["Start"] = Object("Room/Ada");
         points["Floor"] = layout.World(1.9f, -2.8f); // near the screwdriver, whose icon shows when Ada is near
         points["Screwdriver"] = Object("Room/Screwdriver/Screwdriver Icon");
-        points["Drawer"] = Object("Room/Drawer");
+        points["Workbench"] = Object("Room/Workbench");
+
+        // The close-up lies over the camera's view: its bench centred a little above the middle.
+        points["Drawer"] = layout.World(0f, 0.95f - 2.72f);
+        points["Fuse In Drawer"] = layout.World(-1.4f, 0.95f - 1.85f);
+        points["Backdrop"] = layout.World(-8.8f, -1.0f);
         points["Fuse Box"] = Object("Room/Fuse Box");
         points["Door"] = Object("Room/Door");
         layout.Host.RunFrames(60);

@@ -31,12 +31,22 @@ public static class Catalog
             yield return picture;
         }
 
+        foreach (var picture in SettingsArt.All())
+        {
+            yield return picture;
+        }
+
         foreach (var icon in IconPictures.All())
         {
             yield return icon;
         }
 
         foreach (var picture in PlayerArt.All())
+        {
+            yield return picture;
+        }
+
+        foreach (var picture in CloseUpArt.All())
         {
             yield return picture;
         }

@@ -20,6 +20,12 @@ public sealed class ContentRoot
         AllowTrailingCommas = true,
     };
 
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonOptions.CommentHandling,
+        AllowTrailingCommas = JsonOptions.AllowTrailingCommas,
+    };
+
     private readonly object indexLock = new();
     private Dictionary<string, string>? assetIndex;
     private Dictionary<string, string>? templateIndex;
@@ -158,7 +164,10 @@ public sealed class ContentRoot
         return list;
     }
 
-    /// <summary>Parses a content file; a syntax error becomes a <see cref="ContentException"/> naming the line.</summary>
+    /// <summary>
+    /// Parses a content file; a syntax error, a byte that is not UTF-8 or an escape of half a surrogate pair
+    /// becomes a <see cref="ContentException"/> naming the line.
+    /// </summary>
     public JsonDocument Parse(string fullPath)
     {
         byte[] bytes;
@@ -171,15 +180,30 @@ public sealed class ContentRoot
             throw new ContentException(Relative(fullPath), "$", "the file cannot be read: " + e.Message, e);
         }
 
+        string file = Relative(fullPath);
+        ContentEncoding.CheckUtf8(bytes, file);
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(bytes, JsonOptions);
+            doc = JsonDocument.Parse(bytes, JsonOptions);
         }
         catch (JsonException e)
         {
             long line = (e.LineNumber ?? 0) + 1;
-            throw new ContentException(Relative(fullPath), $"line {line}", "invalid JSON: " + FirstSentence(e.Message), e);
+            throw new ContentException(file, $"line {line}", "invalid JSON: " + FirstSentence(e.Message), e);
         }
+
+        try
+        {
+            ContentEncoding.CheckEscapes(bytes, file, ReaderOptions);
+        }
+        catch
+        {
+            doc.Dispose();
+            throw;
+        }
+
+        return doc;
     }
 
     /// <summary>Every file under the root with the extension, sorted, as absolute paths.</summary>

@@ -27,6 +27,6 @@ internal static class TextAssetConverter
             throw ctx.Error($"text file '{name}' not found");
         }
 
-        return Texts.GetOrAdd((file, File.GetLastWriteTimeUtc(file)), key => new TextAsset { name = name, text = File.ReadAllText(key.File) });
+        return Texts.GetOrAdd((file, File.GetLastWriteTimeUtc(file)), key => new TextAsset { name = name, text = ContentEncoding.ReadText(key.File, ctx.Root.Relative(key.File)) });
     }
 }

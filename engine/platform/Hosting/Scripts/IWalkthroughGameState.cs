@@ -1,9 +1,9 @@
 namespace OstrelEngine.Platform.Hosting.Scripts;
 
 /// <summary>
-/// The game's own state as a walkthrough reads it: story flags, held items, translations and conversations. The platform does not know
-/// the game, so the game layer (or a test) supplies this. Each read returns null and says why when the
-/// value cannot be read (no game state yet, an unknown flag).
+/// The game's own state as a walkthrough reads it: story flags, held items, translations, conversations and open
+/// close-ups. The platform does not know the game, so the game layer (or a test) supplies this. Each read returns
+/// null and says why when the value cannot be read (no game state yet, an unknown flag).
 /// </summary>
 public interface IWalkthroughGameState
 {
@@ -22,6 +22,20 @@ public interface IWalkthroughGameState
     bool? IsConversationPlaying(out string problem)
     {
         problem = "this game state does not know about conversations";
+        return null;
+    }
+
+    /// <summary>The paths of the close-up scenes open now; null, with the reason, when they cannot be read.</summary>
+    IReadOnlyList<string>? OpenZooms(out string problem)
+    {
+        problem = "this game has no close-ups";
+        return null;
+    }
+
+    /// <summary>The backdrop of the innermost open close-up (a tap on it closes that close-up); null, with the reason, when there is none.</summary>
+    SceneObject? ZoomBackdrop(out string problem)
+    {
+        problem = "this game has no close-ups";
         return null;
     }
 }

@@ -197,6 +197,9 @@ public sealed class WalkthroughRunner : IDisposable
         WalkthroughStepKind.ExpectScene => Check(() => SceneProblem(step.Target)),
         WalkthroughStepKind.ExpectLog => Check(() => LogProblem(step.Target, step.Expected)),
         WalkthroughStepKind.ExpectObject => Check(() => ObjectProblem(step.Target, step.Expected)),
+        WalkthroughStepKind.WaitUntilZoom => Until(step.Seconds, () => ZoomProblem(step.Target)),
+        WalkthroughStepKind.ExpectZoom => Check(() => ZoomProblem(step.Target)),
+        WalkthroughStepKind.CloseZoom => TapTarget(step, FindBackdrop, WalkthroughTargets.UncoveredPoint),
         WalkthroughStepKind.ExpectBubble => Check(() => BubbleProblem(step.Target)),
         WalkthroughStepKind.WaitUntilConversationEnds => Until(step.Seconds, ConversationProblem),
         WalkthroughStepKind.Screenshot => Screenshot(step.Target),
@@ -239,7 +242,10 @@ public sealed class WalkthroughRunner : IDisposable
     }
 
     /// <summary>Waits until the object can be tapped, then taps where it is at that moment.</summary>
-    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find)
+    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find) =>
+        TapTarget(step, find, WalkthroughTargets.TapPoint);
+
+    private IEnumerable<bool> TapTarget(WalkthroughStep step, Func<(SceneObject? Obj, string Problem)> find, TapPointFinder tapPoint)
     {
         Vector2 screen = default;
         string? Problem()
@@ -250,7 +256,7 @@ public sealed class WalkthroughRunner : IDisposable
                 return problem;
             }
 
-            if (WalkthroughTargets.TapPoint(runtime, obj, out problem) is not Vector2 point)
+            if (tapPoint(runtime, obj, out problem) is not Vector2 point)
             {
                 return problem;
             }
@@ -273,6 +279,39 @@ public sealed class WalkthroughRunner : IDisposable
         {
             yield return frame;
         }
+    }
+
+    private delegate Vector2? TapPointFinder(GameRuntime runtime, SceneObject obj, out string problem);
+
+    private (SceneObject? Obj, string Problem) FindBackdrop()
+    {
+        if (GameState == null)
+        {
+            failure = "no game state to find the open close-up in";
+            return (null, failure);
+        }
+
+        var backdrop = GameState.ZoomBackdrop(out string problem);
+        return (backdrop, problem);
+    }
+
+    /// <summary>What keeps the scene from counting as an open close-up; null when it is one.</summary>
+    private string? ZoomProblem(string scene)
+    {
+        if (GameState == null)
+        {
+            return failure = "no game state to read the open close-ups from";
+        }
+
+        var zooms = GameState.OpenZooms(out string problem);
+        if (zooms == null)
+        {
+            return failure = problem;
+        }
+
+        bool byPath = scene.StartsWith("Assets/", StringComparison.Ordinal);
+        bool open = zooms.Any(path => byPath ? path == scene : Path.GetFileNameWithoutExtension(path) == scene);
+        return open ? null : $"`{scene}` is not open as a close-up; open close-ups: {(zooms.Count == 0 ? "none" : string.Join(", ", zooms))}";
     }
 
     private IEnumerable<bool> TapWorld(Vector2 world)

@@ -24,7 +24,7 @@ public sealed class WalkthroughScript
     /// <summary>The longest wait or time limit a step may ask for, so every run ends.</summary>
     public const float MaxSeconds = 3600f;
 
-    private const string StepList = "tap, back, key, type, wait, expect, screenshot";
+    private const string StepList = "tap, back, key, type, wait, expect, close, screenshot";
 
     private WalkthroughScript(string fileName, IReadOnlyList<WalkthroughStep> steps)
     {
@@ -76,6 +76,7 @@ public sealed class WalkthroughScript
             "wait" => Wait(line, text),
             "expect" => Expect(line, text),
             "screenshot" => Screenshot(line, text),
+            "close" => CloseZoom(line, text),
             _ => throw line.Fail($"unknown step \"{verb}\"; steps are {StepList}"),
         };
     }
@@ -200,6 +201,12 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilObject, line.LineNumber, text) { Target = name, Seconds = limit ?? DefaultTimeLimit };
             }
 
+            case "zoom":
+            {
+                var (scene, limit) = line.Name("wait until zoom needs a scene path or name", limited: true);
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilZoom, line.LineNumber, text) { Target = scene, Seconds = limit ?? DefaultTimeLimit };
+            }
+
             case "conversation":
             {
                 if (!string.Equals(line.Word(), "ends", StringComparison.OrdinalIgnoreCase))
@@ -211,7 +218,7 @@ public sealed class WalkthroughScript
             }
 
             default:
-                throw line.Fail($"wait until needs flag, scene, log, object or conversation, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, zoom, log, object or conversation, not \"{what}\"");
         }
     }
 
@@ -260,6 +267,12 @@ public sealed class WalkthroughScript
             case "object":
                 return ExpectObject(line, text);
 
+            case "zoom":
+            {
+                var (scene, _) = line.Name("expect zoom needs a scene path or name", limited: false);
+                return new WalkthroughStep(WalkthroughStepKind.ExpectZoom, line.LineNumber, text) { Target = scene };
+            }
+
             case "bubble":
             {
                 string shown = line.Quoted("the bubble's text");
@@ -268,7 +281,7 @@ public sealed class WalkthroughScript
             }
 
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, log, no log, object or bubble, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"{what}\"");
         }
     }
 
@@ -296,6 +309,18 @@ public sealed class WalkthroughScript
         }
 
         return new WalkthroughStep(WalkthroughStepKind.ExpectObject, line.LineNumber, text) { Target = target, Expected = active };
+    }
+
+    private static WalkthroughStep CloseZoom(WalkthroughLine line, string text)
+    {
+        string? what = line.Word();
+        if (!string.Equals(what, "zoom", StringComparison.OrdinalIgnoreCase))
+        {
+            throw line.Fail($"close needs \"zoom\", not \"{what}\"");
+        }
+
+        float? limit = line.Limit();
+        return new WalkthroughStep(WalkthroughStepKind.CloseZoom, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
     }
 
     private static WalkthroughStep Screenshot(WalkthroughLine line, string text)

@@ -28,11 +28,20 @@ public enum WalkthroughStepKind
     WaitUntilScene,
     WaitUntilLog,
     WaitUntilObject,
+
+    /// <summary>Waits until the scene is open as a close-up.</summary>
+    WaitUntilZoom,
     ExpectFlag,
     ExpectItem,
     ExpectScene,
     ExpectLog,
     ExpectObject,
+
+    /// <summary>The scene is open as a close-up now.</summary>
+    ExpectZoom,
+
+    /// <summary>Taps the backdrop of the innermost close-up, where nothing else covers it.</summary>
+    CloseZoom,
 
     /// <summary>A speech bubble on screen shows the text (a label is translated into the game's language first).</summary>
     ExpectBubble,

@@ -116,6 +116,35 @@ public static class WalkthroughTargets
         return screen;
     }
 
+    /// <summary>
+    /// A point of the object that a tap reaches it at: the first point, on a grid over the window's viewport
+    /// (centre first), where the object or one of its children is the topmost thing under the pointer. For
+    /// backdrops, which lie under the rest of their scene. Null, with the reason, when nothing of it is uncovered.
+    /// </summary>
+    public static Vector2? UncoveredPoint(GameRuntime runtime, SceneObject obj, out string problem)
+    {
+        problem = string.Empty;
+        if (!obj.ActiveInHierarchy)
+        {
+            problem = $"`{Describe(obj)}` is inactive";
+            return null;
+        }
+
+        var viewport = runtime.Screen.Viewport;
+        const int Steps = 12;
+        foreach (var (fx, fy) in GridFractions(Steps))
+        {
+            var screen = new Vector2(viewport.X + (viewport.Width * fx), viewport.Y + (viewport.Height * fy));
+            if (runtime.Pointer.HitTest(screen) is { } hit && IsWithin(hit.Target, obj))
+            {
+                return screen;
+            }
+        }
+
+        problem = $"every point of `{Describe(obj)}` is covered by something else";
+        return null;
+    }
+
     /// <summary>A loaded scene by its path ("Assets/....scene") or its name.</summary>
     public static Scene? FindScene(GameRuntime runtime, string pathOrName)
     {
@@ -158,6 +187,32 @@ public static class WalkthroughTargets
         }
 
         return null;
+    }
+
+    private static bool IsWithin(SceneObject hit, SceneObject root)
+    {
+        for (var o = hit; o != null; o = o.Parent)
+        {
+            if (o == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The centre, then the points of a grid of <paramref name="steps"/> cells a side, inset half a cell.</summary>
+    private static IEnumerable<(float X, float Y)> GridFractions(int steps)
+    {
+        yield return (0.5f, 0.5f);
+        for (int y = 0; y < steps; y++)
+        {
+            for (int x = 0; x < steps; x++)
+            {
+                yield return ((x + 0.5f) / steps, (y + 0.5f) / steps);
+            }
+        }
     }
 
     private static IEnumerable<Vector2> CandidatePoints(List<Vector2> points)
