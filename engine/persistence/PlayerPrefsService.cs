@@ -15,6 +15,7 @@ public sealed class PlayerPrefsService : IPlayerPrefsService
     public const string MusicVolumeKey = "MusicVolume";
     public const string SfxVolumeKey = "SfxVolume";
     public const string GameWasStartedKey = "GameWasStarted";
+    public const string AnalyticsConsentKey = "AnalyticsConsent";
 
     private static readonly RuntimeSlot<PreferencesStore?> Assigned = new();
     private static readonly RuntimeSlot<PreferencesStore?> Opened = new();
@@ -57,6 +58,11 @@ public sealed class PlayerPrefsService : IPlayerPrefsService
     public static int GetChaptersUnlocked() => Store.GetInt(ChaptersUnlockedKey, 1);
 
     public static void SetChaptersUnlocked(int chaptersUnlocked) => Write(s => s.SetInt(ChaptersUnlockedKey, chaptersUnlocked));
+
+    /// <summary>Whether the player agreed to send analytics; off until the player chooses.</summary>
+    public static bool GetAnalyticsConsent() => Store.GetInt(AnalyticsConsentKey, 0) == 1;
+
+    public static void SetAnalyticsConsent(bool agreed) => Write(s => s.SetInt(AnalyticsConsentKey, agreed ? 1 : 0));
 
     public static float GetMusicVolume() => Store.GetFloat(MusicVolumeKey, 1f);
 

@@ -1,3 +1,7 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Platform.Content;
+
 namespace OstrelEngine.Persistence;
 
 /// <summary>
@@ -20,6 +24,12 @@ public sealed class SaveRenames
     /// <summary>No renames: every id stays as saved.</summary>
     public static SaveRenames None { get; } = new();
 
+    /// <summary>The content check's test of the game settings' renames: each leads to a room, an item or a flag form the game has.</summary>
+    public static IReadOnlyList<ContentValidator> ContentValidators { get; } =
+    [
+        new(typeof(GameSettings), v => ((GameSettings)v).saveRenames?.Validate((GameSettings)v)),
+    ];
+
     public string Room(string scenePath) => Follow(rooms, scenePath);
 
     public string Item(string itemId) => Follow(items, itemId);
@@ -35,6 +45,43 @@ public sealed class SaveRenames
 
         int dot = now.LastIndexOf('.');
         return dot > 0 && dot < now.Length - 1 ? (now[..dot], now[(dot + 1)..]) : (categoryId, conditionId);
+    }
+
+    /// <summary>
+    /// Fails with <see cref="ValidateException"/> naming the first entry that cannot work: an empty id, a room
+    /// that is the main scene of no chapter of <paramref name="settings"/>, an item of no chapter, a flag not
+    /// written "category.flag".
+    /// </summary>
+    public void Validate(GameSettings settings)
+    {
+        var chapters = (settings.chapters ?? []).Where(c => c != null).ToList();
+        var knownRooms = chapters.SelectMany(c => c.mainScenes ?? []).Select(s => s?.sceneReference?.scenePath).ToHashSet();
+        var knownItems = chapters.SelectMany(c => c.items ?? []).Where(i => i != null).Select(i => i.id).ToHashSet();
+        Check("rooms", rooms, r => knownRooms.Contains(r.to) ? null : $"`{r.to}` is the main scene of no chapter");
+        Check("items", items, r => knownItems.Contains(r.to) ? null : $"`{r.to}` is an item of no chapter");
+        Check("flags", flags, r => !IsFlagForm(r.from) ? $"`{r.from}` is not written \"category.flag\""
+            : !IsFlagForm(r.to) ? $"`{r.to}` is not written \"category.flag\"" : null);
+    }
+
+    private static bool IsFlagForm(string id)
+    {
+        int dot = id.LastIndexOf('.');
+        return dot > 0 && dot < id.Length - 1;
+    }
+
+    private static void Check(string list, RenamedId[]? entries, Func<RenamedId, string?> problem)
+    {
+        for (int i = 0; i < (entries?.Length ?? 0); i++)
+        {
+            var entry = entries![i];
+            string? wrong = entry == null || string.IsNullOrWhiteSpace(entry.from) || string.IsNullOrWhiteSpace(entry.to)
+                ? "needs both `from` and `to`"
+                : problem(entry);
+            if (wrong != null)
+            {
+                throw new ValidateException($"saveRenames.{list}[{i}]: {wrong}.");
+            }
+        }
     }
 
     // Every step takes the first entry naming the id; a loop in the list ends after as many steps as it has entries.

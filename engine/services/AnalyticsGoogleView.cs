@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Services;
 
-/// <summary>The scene side of the AnalyticsGoogle pair; its behaviour is not built yet.</summary>
+/// <summary>The scene side of the analytics pair: it only carries its mediator.</summary>
 public class AnalyticsGoogleView : View
 {
 }

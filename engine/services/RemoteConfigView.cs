@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Services;
 
-/// <summary>The scene side of the RemoteConfig pair; its behaviour is not built yet.</summary>
+/// <summary>The scene side of the remote-configuration pair: it only carries its mediator.</summary>
 public class RemoteConfigView : View
 {
 }

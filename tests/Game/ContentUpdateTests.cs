@@ -3,6 +3,7 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Content;
 using OstrelEngine.Tests.Storage;
 
 namespace OstrelEngine.Tests.Game;
@@ -154,6 +155,44 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.False(restored.ActiveSelf, remembered + " kept its state under the room's old name");
         Assert.DoesNotContain(after.Runtime.Log.Recent, e => e.Level >= LogLevel.Warning && (e.Message.Contains("no longer in the game") || e.Message.Contains("not adding it") || e.Message.Contains("Unknown condition")));
         Assert.Equal(0, after.Host.Host.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("\"rooms\": [{ \"from\": \"Assets/Scenes/A.scene\", \"to\": \"Assets/Scenes/Nowhere.scene\" }]", "saveRenames.rooms[0]: `Assets/Scenes/Nowhere.scene` is the main scene of no chapter.")]
+    [InlineData("\"items\": [{ \"from\": \"a\", \"to\": \"b\" }, { \"from\": \"c\", \"to\": \"nothing\" }]", "saveRenames.items[0]: `b` is an item of no chapter.")]
+    [InlineData("\"flags\": [{ \"from\": \"lampLit\", \"to\": \"workshop.lightsOn\" }]", "saveRenames.flags[0]: `lampLit` is not written \"category.flag\".")]
+    [InlineData("\"flags\": [{ \"from\": \"workshop.a\", \"to\": \"\" }]", "saveRenames.flags[0]: needs both `from` and `to`.")]
+    [InlineData("renames to the game's own first room and item", null)]
+    public void The_content_check_reports_a_rename_that_leads_nowhere(string renames, string? problem)
+    {
+        if (problem == null)
+        {
+            using var game = new GameContent();
+            var first = GameSettings.Instance!.FirstChapter();
+            renames = $$"""
+                "rooms": [{ "from": "Assets/Scenes/Old.scene", "to": "{{first.mainScenes[0].sceneReference!.scenePath}}" }],
+                "items": [{ "from": "old", "to": "{{first.items[0].id}}" }],
+                "flags": [{ "from": "shed.lit", "to": "workshop.lightsOn" }]
+                """;
+        }
+
+        using var content = new TempFolder();
+        CopyFolder(GameContent.Folder, content.Path);
+        string settings = Path.Combine(content.Path, "Settings", "Game Settings.asset");
+        string text = File.ReadAllText(settings);
+        File.WriteAllText(settings, text[..text.LastIndexOf('}')] + "\"saveRenames\": { " + renames + " },\n}\n");
+
+        var errors = ContentCheck.Run(content.Path, [.. OstrelEngine.Audio.TrackExtensions.ContentValidators, .. SaveRenames.ContentValidators]);
+
+        if (problem == null)
+        {
+            Assert.Empty(errors);
+            return;
+        }
+
+        var error = Assert.Single(errors);
+        Assert.Contains("Game Settings", error);
+        Assert.Contains(problem, error);
     }
 
     private static IEnumerable<SceneObject> AllObjects(Scene scene)

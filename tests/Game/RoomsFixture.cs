@@ -26,7 +26,7 @@ public sealed class RoomsFixture : TestHost
         StartHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: dataFolder));
         if (!Host.RunUntil(() => Runtime.FindObjectOfType<MainMenuView>() != null, 300))
         {
-            throw new InvalidOperationException("The menu did not open.");
+            throw new InvalidOperationException("The menu did not open.\n" + string.Join("\n", Runtime.Log.Recent.TakeLast(15).Select(e => e.ToString())));
         }
 
         Host.RunFrames(90);

@@ -38,6 +38,8 @@ public class SaveFileStoreTests
     [InlineData("{\"gameState\": {\"version\": ")]
     [InlineData("[]")]
     [InlineData("{\"gameState\": [1, 2]}")]
+    [InlineData("{\"gameState\": {\"version\": \"\\uD800\"}}")]
+    [InlineData("{\"\\uDC00\": 1, \"gameState\": {}}")]
     public void UnreadableContentRaisesAFormatError(string content)
     {
         using var dir = new TempFolder();
@@ -57,18 +59,20 @@ public class SaveFileStoreTests
         Assert.Throws<KeyNotFoundException>(() => store.Load<string>("gameState", "profile1"));
     }
 
-    [Fact]
-    public void SavingOverADamagedFileKeepsTheDamagedOneAside()
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData("{\"\\uD800\": 1}")]
+    public void SavingOverADamagedFileKeepsTheDamagedOneAside(string damaged)
     {
         using var dir = new TempFolder();
         var runtime = new GameRuntime();
         var store = new SaveFileStore(dir.Path);
-        File.WriteAllText(store.PathOf("profile1"), "{broken");
+        File.WriteAllText(store.PathOf("profile1"), damaged);
         store.Save("gameState", new Dictionary<string, string> { ["version"] = "2" }, "profile1");
 
         Assert.Equal("2", store.Load<Dictionary<string, string>>("gameState", "profile1")["version"]);
         var aside = Assert.Single(Directory.GetFiles(dir.Path, "profile1.save.damaged-*"));
-        Assert.Equal("{broken", File.ReadAllText(aside));
+        Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.True(runtime.Log.Contains("is damaged", LogLevel.Warning));
     }
 

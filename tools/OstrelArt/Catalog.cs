@@ -46,6 +46,11 @@ public static class Catalog
             yield return picture;
         }
 
+        foreach (var picture in ReactorArt.All())
+        {
+            yield return picture;
+        }
+
         foreach (var picture in CloseUpArt.All())
         {
             yield return picture;

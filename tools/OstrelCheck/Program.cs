@@ -18,7 +18,7 @@ if (!Directory.Exists(folder))
 
 // Touch the game's assembly so its types are known to the loader.
 _ = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
-var errors = ContentCheck.Run(folder, OstrelEngine.Audio.TrackExtensions.ContentValidators);
+var errors = ContentCheck.Run(folder, [.. OstrelEngine.Audio.TrackExtensions.ContentValidators, .. OstrelEngine.Persistence.SaveRenames.ContentValidators]);
 foreach (var error in errors)
 {
     Console.WriteLine(error);

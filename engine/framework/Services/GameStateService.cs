@@ -50,6 +50,8 @@ public class GameStateService : IGameStateService, IDisposable
 
     public GameSettings? GameSettings { get; set; }
 
+    public OstrelEngine.Platform.Services.ConfigResponse LastConfigResponse { get; set; }
+
     public RememberedStates RememberedStates => Loaded(rememberedStates);
 
     public Variables Variables => Loaded(_variables);

@@ -32,6 +32,9 @@ public interface IGameStateService
     /// <summary>The game's settings asset, handed over by the game settings mediator at start.</summary>
     GameSettings? GameSettings { get; set; }
 
+    /// <summary>The last remote-configuration response that brought new remote values; zero until one did.</summary>
+    OstrelEngine.Platform.Services.ConfigResponse LastConfigResponse { get; set; }
+
     void SetProfileName(string profileName);
 
     /// <summary>Whether the save file exists.</summary>

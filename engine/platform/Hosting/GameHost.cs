@@ -45,6 +45,9 @@ public sealed class GameHost : IDisposable
 
     public Scene? FirstScene { get; private set; }
 
+    /// <summary>Where the report of the last crash went: the local file, or "sent to `host`".</summary>
+    public string? CrashReportWhere { get; private set; }
+
     /// <summary>
     /// Plugs the sources in and opens the first scene. A first scene that cannot be opened is logged
     /// as an error and an empty scene opens instead, so the runtime always has an active scene.
@@ -61,6 +64,8 @@ public sealed class GameHost : IDisposable
         {
             Runtime.Application.DataFolder = setup.DataFolder;
         }
+
+        Runtime.Services.ConfigureFromDataFolder();
 
         if (setup.BuildList != null)
         {
@@ -97,6 +102,7 @@ public sealed class GameHost : IDisposable
         {
             LastFrameException = e;
             Runtime.Log.Exception(e);
+            ReportCrash(e);
             return false;
         }
         finally
@@ -111,6 +117,21 @@ public sealed class GameHost : IDisposable
         drawing.Dispose();
         Runtime.Shutdown();
         countingErrors.Dispose();
+    }
+
+    /// <summary>An exception that escaped the frame ends the game: report it and say where the report went.</summary>
+    private void ReportCrash(Exception crash)
+    {
+        try
+        {
+            CrashReportWhere = Runtime.Services.CrashReports.Report(crash);
+            // Information, not another error: the exception itself was just logged and counted.
+            Runtime.Log.Info("The game crashed; the crash report was " + (CrashReportWhere.StartsWith("sent", StringComparison.Ordinal) ? CrashReportWhere : $"written to `{CrashReportWhere}`") + ".");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Runtime.Log.Error("The game crashed, and the crash report could not be written: " + e.Message);
+        }
     }
 
     private Scene OpenFirstScene()

@@ -47,6 +47,8 @@ public sealed class GameRuntime
         Pointer = new PointerDispatcher(this);
         Application = new ApplicationState(this);
         Screen = new ScreenInfo();
+        Inbox = new FrameInbox();
+        Services = new Services.OutsideServices(this);
         CurrentInFlow.Value = this;
     }
 
@@ -74,6 +76,15 @@ public sealed class GameRuntime
 
     public ScreenInfo Screen { get; }
 
+    /// <summary>The run's uniform random numbers; a test or a scripted run gives it a seed to repeat a run exactly.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Work other threads hand back to the frame thread (step 2 of <see cref="Step"/>).</summary>
+    public FrameInbox Inbox { get; }
+
+    /// <summary>This run's clients of the outside services (analytics, crash reports, remote configuration, games service).</summary>
+    public Services.OutsideServices Services { get; }
+
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Raised at the end of each frame, after destruction; the host draws then.</summary>
@@ -91,7 +102,8 @@ public sealed class GameRuntime
     /// <summary>
     /// Runs one frame. The order, once per frame:
     /// 1. clocks advance by the real time given (scaled by the time scale, capped);
-    /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable);
+    /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable),
+    ///    then the work other threads handed back through <see cref="Inbox"/> runs;
     /// 3. pending Start calls;
     /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders);
     /// 5. fixed steps for the elapsed scaled time: FixedUpdate, then the physics systems;
@@ -133,6 +145,7 @@ public sealed class GameRuntime
     {
         Clock.Advance(realDeltaSeconds);
         Scenes.ProcessPending();
+        Inbox.RunWaiting(Log);
         Lifecycle.RunPendingStarts();
         Input.BeginFrame(Pointer.Handle);
 
@@ -176,6 +189,8 @@ public sealed class GameRuntime
                 SceneObject.DestroyImmediate(root);
             }
         }
+
+        Services.Dispose();
     }
 
     /// <summary>Runs frames of a fixed length; for tests and headless runs.</summary>

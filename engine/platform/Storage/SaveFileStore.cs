@@ -152,9 +152,15 @@ public sealed class SaveFileStore
                 throw new JsonException("the top level is not an object");
             }
 
+            // A key with a lone surrogate escape parses but cannot be named; such a file is damaged too.
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                _ = entry.Name;
+            }
+
             return doc;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             doc?.Dispose();
             if (!setAsideWhenDamaged)
