@@ -154,6 +154,41 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         }
     }
 
+    public float? ReadVolume(string channel, out string problem)
+    {
+        problem = string.Empty;
+        var settings = OstrelEngine.Framework.Settings.GlobalSettings.Instance;
+        switch (channel)
+        {
+            case "music":
+                return settings.MusicVolume;
+            case "sfx":
+                return settings.SfxVolume;
+            default:
+                problem = $"there is no {channel} volume; the volumes are music and sfx";
+                return null;
+        }
+    }
+
+    public string? ReadLanguage(out string problem)
+    {
+        problem = string.Empty;
+        return OstrelEngine.Framework.Settings.GlobalSettings.Instance.CurrentLanguage.ToString();
+    }
+
+    public SceneObject? HintsButton(out string problem)
+    {
+        var button = runtime?.FindObjectOfType<OstrelEngine.Pager.PagerButtonView>();
+        if (button?.pagerIcon == null)
+        {
+            problem = button == null ? "no hint pager button in the loaded scenes" : "the hint pager button has no icon";
+            return null;
+        }
+
+        problem = string.Empty;
+        return button.pagerIcon;
+    }
+
     /// <summary>The inventory the game state owns.</summary>
     private static Inventory? InventoryMember(IGameStateService state) => state.Inventory;
 

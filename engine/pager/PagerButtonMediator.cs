@@ -1,8 +1,24 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Pager;
 
-/// <summary>The logic side of the PagerButton pair; its behaviour is not built yet.</summary>
+/// <summary>Shows and hides the pager icon as scripts block and unblock interaction; a return to the menu shows it again.</summary>
 public class PagerButtonMediator : Mediator<PagerButtonView>
 {
+    public override void OnRegister()
+    {
+        Listen(GameEvents.current.DisablePagerIcon, View.DisablePagerIcon);
+        Listen(GameEvents.current.EnablePagerIcon, View.EnablePagerIcon);
+        Listen(GameEvents.current.AfterSceneOpen, AfterSceneOpen);
+    }
+
+    public void AfterSceneOpen(string scenePath, SceneType sceneType)
+    {
+        if (sceneType == SceneType.MainMenu)
+        {
+            View.EnablePagerIcon();
+        }
+    }
 }

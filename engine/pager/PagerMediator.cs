@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Pager;
 
-/// <summary>The logic side of the Pager pair; its behaviour is not built yet.</summary>
+/// <summary>The logic side of the Pager pair: none, the view does the work with its injected services.</summary>
 public class PagerMediator : Mediator<PagerView>
 {
 }

@@ -2,7 +2,10 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Scenes;
 
-/// <summary>The scene side of the Fade pair; its behaviour is not built yet.</summary>
+/// <summary>The persistent scene's two faders: one fades to colours, one to pictures.</summary>
 public class FadeView : View
 {
+    public Fader? colorFader;
+
+    public Fader? imageFader;
 }

@@ -39,6 +39,12 @@ public class SceneControllerView : EventView
 
     public bool isFading;
 
+    /// <summary>
+    /// How far the latest opening has come, 0 to 1: the cover faded in, the scenes before it closed, assets
+    /// released, the scene loaded. The loading screen shows it.
+    /// </summary>
+    public float openingProgress;
+
     /// <summary>True from the start of the return to the main menu until the menu's open has begun.</summary>
     public bool leavingForMainMenu;
 
@@ -102,11 +108,20 @@ public class SceneControllerView : EventView
                 throw new InvalidOperationException("Will not open the same scene `" + path + "` second time.");
             }
 
+            openingProgress = 0f;
             Dispatcher.Dispatch(FrameworkEvents.BEFORE_SCENE_OPEN, new BeforeSceneOpenEventData { showLoader = withLoader, sceneType = sceneType });
             if (sceneType.ShouldFade())
             {
-                yield return Fade(1f);
+                // The cover coming in is the first quarter of the way.
+                var fade = Fade(1f);
+                while (fade.MoveNext())
+                {
+                    openingProgress = 0.25f * (regularSceneFadeImage?.Color.A ?? 1f);
+                    yield return fade.Current;
+                }
             }
+
+            openingProgress = 0.25f;
 
             string? previousRegularScenePath = null;
             if (sceneType.IsExclusive())
@@ -129,6 +144,8 @@ public class SceneControllerView : EventView
                 }
             }
 
+            openingProgress = 0.55f;
+
             if (openedScenes.TryGetValue(sceneType, out var openPath))
             {
                 throw new InvalidOperationException(string.Format("Scene with type was already opened {0} {1}. Will not open second time: {2}", sceneType, openPath, path));
@@ -147,10 +164,17 @@ public class SceneControllerView : EventView
                 yield return Runtime.Scenes.UnloadUnusedAssets();
             }
 
+            openingProgress = 0.7f;
             GameEvents.current.BeforeSceneOpenEvent(sceneType);
             loadRequested = true;
             var load = Runtime.Scenes.LoadSceneAsync(path);
-            yield return load;
+            while (!load.IsDone)
+            {
+                openingProgress = 0.7f + (0.3f * load.Progress);
+                yield return null;
+            }
+
+            openingProgress = 1f;
             if (load.Error != null)
             {
                 // A scene that never loads must not keep its type and path taken, or no scene of that type could open again.

@@ -8,6 +8,15 @@ public static class CountdownMethods
 {
     private const string PartFormat = "{0} {1} ";
 
+    /// <summary>Every unit label the countdown can translate.</summary>
+    public static IReadOnlyList<string> UnitLabels { get; } =
+    [
+        "time.day", "time.days",
+        "time.hour", "time.hours", "time.hoursPolishAlternate",
+        "time.minute", "time.minutes", "time.minutesPolishAlternate",
+        "time.second", "time.seconds", "time.secondsPolishAlternate",
+    ];
+
     /// <summary>
     /// Starts at the largest unit that is not zero and shows every smaller unit after it; seconds always show
     /// for a non-negative input. Every part is followed by a space.

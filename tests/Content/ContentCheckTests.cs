@@ -12,6 +12,45 @@ public class ContentCheckTests
         Assert.Empty(ContentCheck.Run(ContentRoot.DefaultFolder));
     }
 
+    /// <summary>Labels of the game's translation file that nothing uses now but that are kept on purpose.</summary>
+    private static readonly string[] KeptLabels =
+    [
+        "label.Rooms.Street.gateLocked", // the locked gate's remark; the keypad answers the gate now, the room's author decides
+    ];
+
+    [Fact]
+    public void Every_label_of_the_games_own_translation_file_is_used_or_kept_on_purpose()
+    {
+        var result = ContentCheck.Check(ContentRoot.DefaultFolder, null, OstrelEngine.Text.CodeLabels.All);
+
+        Assert.Empty(result.Errors);
+        var unexpected = result.Warnings
+            .Where(w => w.StartsWith("Translations/Game.csv", StringComparison.Ordinal))
+            .Where(w => !KeptLabels.Any(label => w.Contains($"`{label}`", StringComparison.Ordinal)));
+        Assert.Empty(unexpected);
+    }
+
+    [Fact]
+    public void Labels_that_no_content_and_no_code_uses_are_warnings_with_file_and_line()
+    {
+        using var content = new TempContent();
+        content.Write("build.json", """[ "Assets/Scenes/Hall.scene" ]""");
+        content.Scene("Hall", """{ "objects": [ { "name": "Sign", "components": [ { "$type": "ProbeComponent", "label": "label.hall.sign", "words": ["label.hall.deep"] } ] } ] }""");
+        content.Write("Data/Book.asset", """{ "$type": "ProbeData", "Title": "label.book.title" }""");
+        content.Write("Translations/Hall.csv", "label;comment;English\r\nlabel.hall.sign;;Sign\r\nlabel.hall.old;;Old\r\nlabel.hall.deep;;Deep\r\n\r\ntime.hour;;hour\r\nlabel.book.title;;Book\r\nlabel.book.lost;;Lost\r\n");
+
+        var result = ContentCheck.Check(content.Folder, null, ["time.hour"]);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal(
+            new[]
+            {
+                "Translations/Hall.csv: line 3: label `label.hall.old` is used by no scene, template, data asset or code",
+                "Translations/Hall.csv: line 8: label `label.book.lost` is used by no scene, template, data asset or code",
+            },
+            result.Warnings);
+    }
+
     [Fact]
     public void EveryBrokenFileIsListedOnce()
     {

@@ -72,8 +72,12 @@ public sealed class CommittedSavesTests : IDisposable
         Assert.NotEmpty(versions);
         Assert.All(versions, version =>
         {
-            Assert.NotEmpty(Directory.GetFiles(version, "*.save"));
-            Assert.Contains("content of commit", File.ReadAllText(Path.Combine(version, "CONTENT.txt")));
+            // The note lists the saves as they were made: none since removed, none added or made again under another name.
+            var saves = Directory.GetFiles(version, "*.save").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToList();
+            var note = File.ReadAllLines(Path.Combine(version, "CONTENT.txt"));
+            Assert.NotEmpty(saves);
+            Assert.Contains("content of commit", note[0]);
+            Assert.Equal(saves, note.Where(l => l.EndsWith(".save", StringComparison.Ordinal)).Order(StringComparer.Ordinal).ToList());
         });
     }
 

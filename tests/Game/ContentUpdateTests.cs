@@ -32,21 +32,23 @@ public sealed class ContentUpdateTests : IDisposable
     {
         string firstRoom;
         string heldItem;
+        Requirement flag;
         using (var before = SavedGameRun.Start(data.Path))
         {
             firstRoom = before.NewGame();
             var state = before.State;
             heldItem = GameSettings.Instance!.FirstChapter().items[0].id;
             state.Inventory.AddItem(heldItem);
-            state.Variables.SetState("workshop", "drawerOpen", true);
+            flag = ProgressFlag();
+            state.Variables.SetState(flag.categoryId, flag.conditionId, true);
             switch (change)
             {
                 case "flags added, removed and a category added":
                     // Flags of the version the save was made with, gone from the content since.
                     var tree = AllLevelsVariables.Instance!;
-                    tree.GetCategoryById("workshop").conditions.Add(new Variable("lampLit", false));
+                    tree.GetCategoryById(flag.categoryId).conditions.Add(new Variable("lampLit", false));
                     tree.globalCategory.childCategories.Add(new Category { id = "attic", conditions = { new Variable("boxOpen", false) } });
-                    state.Variables.SetState("workshop", "lampLit", true);
+                    state.Variables.SetState(flag.categoryId, "lampLit", true);
                     state.Variables.SetState("attic", "boxOpen", true);
                     break;
                 case "a remembered object no longer exists":
@@ -70,7 +72,7 @@ public sealed class ContentUpdateTests : IDisposable
         if (change == "flags added, removed and a category added")
         {
             var tree = AllLevelsVariables.Instance!;
-            tree.GetCategoryById("workshop").conditions.Add(new Variable("newFlag", true));
+            tree.GetCategoryById(flag.categoryId).conditions.Add(new Variable("newFlag", true));
             tree.globalCategory.childCategories.Add(new Category { id = "cellar", conditions = { new Variable("found", false) } });
         }
 
@@ -79,13 +81,13 @@ public sealed class ContentUpdateTests : IDisposable
         Assert.True(resumed == firstRoom, change + ": resumed in " + resumed + "\n" + after.Complaints());
         Assert.True(after.Host.Host.ErrorCount == 0, change + ":\n" + after.Complaints());
         var s = after.State;
-        Assert.True(s.Variables.GetState("workshop", "drawerOpen"));
+        Assert.True(s.Variables.GetState(flag.categoryId, flag.conditionId));
         Assert.Equal([heldItem], s.Inventory.GetAllItems());
         var log = after.Runtime.Log;
         switch (change)
         {
             case "flags added, removed and a category added":
-                Assert.True(s.Variables.GetState("workshop", "newFlag"));
+                Assert.True(s.Variables.GetState(flag.categoryId, "newFlag"));
                 Assert.False(s.Variables.GetState("cellar", "found"));
                 Assert.True(log.Contains("Unknown condition is loaded: (lampLit). Not loading it.", LogLevel.Warning));
                 Assert.True(log.Contains("Unknown condition is loaded: (boxOpen). Not loading it.", LogLevel.Warning));
@@ -112,9 +114,11 @@ public sealed class ContentUpdateTests : IDisposable
         string firstRoom;
         string item;
         string remembered;
+        Requirement flag;
         using (var before = SavedGameRun.Start(data.Path))
         {
             firstRoom = before.NewGame();
+            flag = ProgressFlag();
             item = GameSettings.Instance!.FirstChapter().items[0].id;
             var state = before.State;
 
@@ -140,7 +144,7 @@ public sealed class ContentUpdateTests : IDisposable
               "saveRenames": {
                 "rooms": [{ "from": "{{oldWorkshop}}", "to": "{{firstRoom}}" }],
                 "items": [{ "from": "oldThing", "to": "{{item}}" }],
-                "flags": [{ "from": "shed.drawerUnscrewed", "to": "workshop.drawerOpen" }],
+                "flags": [{ "from": "shed.drawerUnscrewed", "to": "{{flag.categoryId}}.{{flag.conditionId}}" }],
               },
             }
             """);
@@ -150,7 +154,7 @@ public sealed class ContentUpdateTests : IDisposable
 
         Assert.True(resumed == firstRoom, "resumed in " + resumed + "\n" + after.Complaints());
         Assert.Equal([item], after.State.Inventory.GetAllItems());
-        Assert.True(after.State.Variables.GetState("workshop", "drawerOpen"));
+        Assert.True(after.State.Variables.GetState(flag.categoryId, flag.conditionId));
         var restored = AllObjects(after.Runtime.Scenes.GetSceneByPath(firstRoom)!).First(o => o.Name == remembered);
         Assert.False(restored.ActiveSelf, remembered + " kept its state under the room's old name");
         Assert.DoesNotContain(after.Runtime.Log.Recent, e => e.Level >= LogLevel.Warning && (e.Message.Contains("no longer in the game") || e.Message.Contains("not adding it") || e.Message.Contains("Unknown condition")));
@@ -193,6 +197,13 @@ public sealed class ContentUpdateTests : IDisposable
         var error = Assert.Single(errors);
         Assert.Contains("Game Settings", error);
         Assert.Contains(problem, error);
+    }
+
+    // A flag of the game's own tree that starts false: set, it stands for the progress a save must keep.
+    private static Requirement ProgressFlag()
+    {
+        var tree = AllLevelsVariables.Instance!;
+        return tree.GetAllRequirements().First(r => r.categoryId != tree.globalCategory.id && !tree.FindVariable(r.categoryId, r.conditionId)!.defaultState);
     }
 
     private static IEnumerable<SceneObject> AllObjects(Scene scene)

@@ -68,6 +68,11 @@ internal sealed class MainMenuFixture : IDisposable
             var cover = new SceneObject("Scene Controller", persistent);
             cover.AddComponent<Canvas>().SortingOrder = 50;
             Controller = TestSceneController.AddTo(cover, 0.1f);
+
+            // The rooms fade their colour away as they open.
+            var fader = new SceneObject("Color Fader", persistent).AddComponent<Fader>();
+            fader.image = fader.SceneObject.AddComponent<UIImage>();
+            Context.InjectionBinder.GetInstance<IFadeService>().ColorFader = fader;
             new SceneObject("Game Starter", persistent).AddComponent<GameStarterView>();
             Assert.True(Runtime.RunUntil(() => IsOpen("Assets/Scenes/Main_menu.scene"), 120));
         }

@@ -80,6 +80,19 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
+    public void The_terminal_fixtures_walkthrough_passes()
+    {
+        string file = Path.Combine(RepositoryRoot(), "game", "walkthroughs", "terminal.walk");
+        using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
+        using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, "Assets/Scenes/TerminalFixture.scene", data.Path), runtime);
+        var result = runner.Run(host);
+        Assert.True(result.Passed, result.ToString());
+        Assert.Equal(1, Count("Terminal fixture: hatch unlocked"));
+        Assert.Equal(1, Count("Terminal fixture: unlock cancelled"));
+        Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
     public void A_failing_step_names_its_line_and_what_was_seen_and_the_steps_after_it_do_not_run()
     {
         const string Script = """

@@ -50,7 +50,7 @@ public class WalkthroughScriptTests
     /// <summary>Each malformed line and the exact message it fails with (the script is "walk.txt", the line is line 2).</summary>
     public static TheoryData<string, string> BadLines => new()
     {
-        { "jump high", "walk.txt:2: unknown step \"jump\"; steps are tap, back, key, type, wait, expect, close, screenshot" },
+        { "jump high", "walk.txt:2: unknown step \"jump\"; steps are tap, back, key, type, wait, expect, close, open, screenshot" },
         { "tap", "walk.txt:2: tap needs an object, \"world X Y\", \"canvas X Y\" or \"slot N\"" },
         { "tap world 1", "walk.txt:2: tap world Y is missing" },
         { "tap canvas 1 x", "walk.txt:2: \"x\" is not a number" },
@@ -80,7 +80,9 @@ public class WalkthroughScriptTests
         { "wait until log \"ready\" within 2 extra", "walk.txt:2: unexpected \"extra\" at the end of the step" },
         { "wait until scene", "walk.txt:2: wait until scene needs a scene path or name" },
         { "wait until object \"\"", "walk.txt:2: wait until object needs an object" },
-        { "expect", "walk.txt:2: expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"\"" },
+        { "expect", "walk.txt:2: expect needs flag, item, no item, scene, zoom, log, no log, object, bubble, volume or language, not \"\"" },
+        { "expect volume radio 1", "walk.txt:2: expect volume needs music or sfx, not \"radio\"" },
+        { "open pager", "walk.txt:2: open needs \"hints\", not \"pager\"" },
         { "expect no scene Fixture", "walk.txt:2: expect no needs item or log, not \"scene\"" },
         { "close door", "walk.txt:2: close needs \"zoom\", not \"door\"" },
         { "close zoom now", "walk.txt:2: unexpected \"now\"; a time limit is written \"within SECONDS\"" },

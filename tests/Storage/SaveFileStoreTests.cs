@@ -88,4 +88,24 @@ public class SaveFileStoreTests
         var store = new SaveFileStore(dir.Path);
         Assert.Throws<ArgumentException>(() => store.Save("k", "v", name));
     }
+
+    [Fact]
+    public void OpeningAStoreRemovesTheTemporaryFilesOfCutOffSavesAndKeepsTheSaves()
+    {
+        using var dir = new TempFolder();
+        new SaveFileStore(dir.Path).Save("gameState", new Dictionary<string, string> { ["version"] = "2" }, "profile1");
+        string[] leftovers = [".profile1.save.tmp-" + Guid.NewGuid().ToString("N"), ".other.save.tmp-" + Guid.NewGuid().ToString("N")];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(dir.File(leftover), "{\"gameState\":{\"vers");
+        }
+
+        File.WriteAllText(dir.File("notes.tmp-1"), "kept");
+
+        var store = new SaveFileStore(dir.Path);
+
+        Assert.All(leftovers, l => Assert.False(File.Exists(dir.File(l)), l));
+        Assert.True(File.Exists(dir.File("notes.tmp-1")));
+        Assert.Equal("2", store.Load<Dictionary<string, string>>("gameState", "profile1")["version"]);
+    }
 }

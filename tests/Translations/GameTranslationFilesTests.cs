@@ -40,7 +40,7 @@ public class GameTranslationFilesTests
         "label.Level_2_4_EndOfEarlyAccessScreen.can_not_check_update_time_no_internet",
         "label.Level_2_4_EndOfEarlyAccessScreen.UpperText.0.9D731EEC",
         "label.Level_2_4_EndOfEarlyAccessScreen.updateAvailable",
-        "label.Chapters.Chapter1.name",
+        "label.Chapters.TheDarkWorkshop.name",
     };
 
     [Theory]

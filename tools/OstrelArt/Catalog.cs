@@ -56,6 +56,11 @@ public static class Catalog
             yield return picture;
         }
 
+        foreach (var picture in LoadingArt.All())
+        {
+            yield return picture;
+        }
+
         foreach (var picture in TextArt.All())
         {
             yield return picture;

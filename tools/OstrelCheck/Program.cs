@@ -2,7 +2,8 @@ using OstrelEngine.Platform.Content;
 
 // Checks a content folder: every scene, template and data asset is read the way the game reads it.
 //   dotnet run --project tools/OstrelCheck -- [content folder]
-// Prints one line per broken file ("{file}: {place}: {problem}") and exits 1 when there is any.
+// Prints one line per broken file ("{file}: {place}: {problem}") and exits 1 when there is any; then one
+// "warning: " line per translation label that nothing uses, which does not change the exit code.
 if (args.Length > 1 || (args.Length == 1 && args[0] is "--help" or "-h"))
 {
     Console.WriteLine("usage: ostrel-check [content folder]   (default: game/content)");
@@ -18,11 +19,22 @@ if (!Directory.Exists(folder))
 
 // Touch the game's assembly so its types are known to the loader.
 _ = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
-var errors = ContentCheck.Run(folder, [.. OstrelEngine.Audio.TrackExtensions.ContentValidators, .. OstrelEngine.Persistence.SaveRenames.ContentValidators]);
+var result = ContentCheck.Check(
+    folder,
+    [.. OstrelEngine.Audio.TrackExtensions.ContentValidators, .. OstrelEngine.Persistence.SaveRenames.ContentValidators],
+    OstrelEngine.Text.CodeLabels.All);
+var errors = result.Errors;
 foreach (var error in errors)
 {
     Console.WriteLine(error);
 }
 
-Console.WriteLine(errors.Count == 0 ? $"ostrel-check: {folder} has no errors." : $"ostrel-check: {errors.Count} broken file(s) in {folder}.");
+// Warnings do not fail the check: the content still works.
+foreach (var warning in result.Warnings)
+{
+    Console.WriteLine("warning: " + warning);
+}
+
+string warned = result.Warnings.Count == 0 ? "" : $" ({result.Warnings.Count} warning(s))";
+Console.WriteLine(errors.Count == 0 ? $"ostrel-check: {folder} has no errors{warned}." : $"ostrel-check: {errors.Count} broken file(s) in {folder}{warned}.");
 return errors.Count == 0 ? 0 : 1;

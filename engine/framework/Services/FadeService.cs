@@ -1,6 +1,11 @@
+using OstrelEngine.Scenes;
+
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The context's singleton IFadeService; its behaviour is not built yet.</summary>
+/// <summary>The context's singleton <see cref="IFadeService"/>: the faders the persistent scene's fade view hands it.</summary>
 public class FadeService : IFadeService
 {
+    public Fader? ColorFader { get; set; }
+
+    public Fader? ImageFader { get; set; }
 }

@@ -177,7 +177,7 @@ public class GameStateService : IGameStateService, IDisposable
         try
         {
             var map = ReadMap();
-            var renames = GameSettings?.saveRenames ?? SaveRenames.None;
+            var renames = (GameSettings ?? GameSettings.Instance)?.saveRenames ?? SaveRenames.None;
             Read(map, "playerPos", playerPosition.Load);
             var chapter = PlaceSavedGame(map, renames);
             currentChapter = chapter;

@@ -1,6 +1,11 @@
+using OstrelEngine.Scenes;
+
 namespace OstrelEngine.Framework.Services;
 
-/// <summary>The service that holds the colour fader and the image fader of the persistent scene; its members are not built yet.</summary>
+/// <summary>The colour fader and the picture fader of the persistent scene, for the fade reactions.</summary>
 public interface IFadeService
 {
+    Fader? ColorFader { get; set; }
+
+    Fader? ImageFader { get; set; }
 }

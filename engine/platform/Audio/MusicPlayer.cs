@@ -118,7 +118,7 @@ public sealed class MusicPlayer
         voice?.SetVolume(Volume);
     }
 
-    /// <summary>Switches the playing track to another edition at the same position in the piece.</summary>
+    /// <summary>Switches the playing track to another edition at the same position in the piece; the edition already playing is left alone.</summary>
     public void ChangeEdition(int index)
     {
         if (CurrentTrack == null)
@@ -128,6 +128,12 @@ public sealed class MusicPlayer
         }
 
         CheckEdition(CurrentTrack, index);
+        if (index == CurrentEdition)
+        {
+            // Already there: reopening the same clip would only make a gap.
+            return;
+        }
+
         float position = Position;
         CloseVoice();
         OpenEdition(index, position);

@@ -2,9 +2,22 @@ using System.Text.Json;
 
 namespace OstrelEngine.Platform.Content;
 
+/// <summary>What a content check found: errors break the content, warnings point at what is left over.</summary>
+public sealed record ContentCheckResult(IReadOnlyList<string> Errors, IReadOnlyList<string> Warnings);
+
 /// <summary>Checks a whole content folder: the build list, every scene, template, data asset and texture.</summary>
 public static class ContentCheck
 {
+    /// <summary>
+    /// <see cref="Run"/>'s errors, and as warnings the translation labels nothing uses (<see cref="UnusedLabelReport"/>),
+    /// one line each ("{file}: {place}: {problem}").
+    /// </summary>
+    /// <param name="folder">The content folder.</param>
+    /// <param name="validators">Authoring checks of the layers above.</param>
+    /// <param name="labelsUsedByCode">The labels the code translates by name.</param>
+    public static ContentCheckResult Check(string folder, IEnumerable<ContentValidator>? validators, IEnumerable<string> labelsUsedByCode) =>
+        new(Run(folder, validators), UnusedLabelReport.Find(new ContentRoot(folder), labelsUsedByCode));
+
     /// <summary>
     /// Loads everything in <paramref name="folder"/> without waking any component and returns one
     /// error line ("{file}: {place}: {problem}") per broken file; an empty list means all is well.

@@ -17,9 +17,11 @@ public sealed class SaveFileStore
     // Texts are written as they are (no \uXXXX for quotes or letters beyond ASCII), so a save stays readable.
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>Opens the folder's store, removing the temporary files that saves cut off by the end of the process left behind.</summary>
     public SaveFileStore(string folder)
     {
         Folder = Path.GetFullPath(folder);
+        RemoveLeftoverTemporaries();
     }
 
     public string Folder { get; }
@@ -132,6 +134,26 @@ public sealed class SaveFileStore
         }
 
         return DamagedFile.SetAside(path) ?? throw new IOException($"Save file `{path}` could not be moved aside.");
+    }
+
+    private void RemoveLeftoverTemporaries()
+    {
+        string[] leftovers;
+        try
+        {
+            leftovers = Directory.Exists(Folder) ? Directory.GetFiles(Folder, ".*" + Extension + ".tmp-*") : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        // ".<file>.save.tmp-<id>" is left by a write of "<file>.save".
+        var targets = leftovers.Select(Path.GetFileName).OfType<string>().Select(n => n[1..n.IndexOf(".tmp-", StringComparison.Ordinal)]).Distinct();
+        foreach (var target in targets)
+        {
+            AtomicFile.RemoveLeftovers(Path.Combine(Folder, target));
+        }
     }
 
     private JsonDocument? ReadDocument(string file, bool setAsideWhenDamaged)

@@ -11,6 +11,9 @@ namespace OstrelEngine.Platform.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
+    // A bar that grows from the left (a loading bar) animates its right anchor.
+    static UIRect() => Animation.AnimationBindings.RegisterFloat<UIRect>("AnchorMax.x", r => r.AnchorMax.X, (r, v) => r.AnchorMax = new Vector2(v, r.AnchorMax.Y));
+
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
 
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);

@@ -38,4 +38,25 @@ public interface IWalkthroughGameState
         problem = "this game has no close-ups";
         return null;
     }
+
+    /// <summary>The player's volume setting of a channel, "music" or "sfx", from 0 to 1.</summary>
+    float? ReadVolume(string channel, out string problem)
+    {
+        problem = "this game state does not know about volumes";
+        return null;
+    }
+
+    /// <summary>The name of the language the player chose (the stored setting).</summary>
+    string? ReadLanguage(out string problem)
+    {
+        problem = "this game state does not know about languages";
+        return null;
+    }
+
+    /// <summary>The button that opens the hint pager; null, with the reason, when there is none to tap.</summary>
+    SceneObject? HintsButton(out string problem)
+    {
+        problem = "this game has no hint pager";
+        return null;
+    }
 }

@@ -202,6 +202,9 @@ public sealed class WalkthroughRunner : IDisposable
         WalkthroughStepKind.CloseZoom => TapTarget(step, FindBackdrop, WalkthroughTargets.UncoveredPoint),
         WalkthroughStepKind.ExpectBubble => Check(() => BubbleProblem(step.Target)),
         WalkthroughStepKind.WaitUntilConversationEnds => Until(step.Seconds, ConversationProblem),
+        WalkthroughStepKind.ExpectVolume => Check(() => VolumeProblem(step.Target, step.Value)),
+        WalkthroughStepKind.ExpectLanguage => Check(() => LanguageProblem(step.Target)),
+        WalkthroughStepKind.OpenHints => TapTarget(step, FindHintsButton),
         WalkthroughStepKind.Screenshot => Screenshot(step.Target),
         _ => throw new InvalidOperationException($"Unknown step kind {step.Kind}."),
     };
@@ -282,6 +285,50 @@ public sealed class WalkthroughRunner : IDisposable
     }
 
     private delegate Vector2? TapPointFinder(GameRuntime runtime, SceneObject obj, out string problem);
+
+    private (SceneObject? Obj, string Problem) FindHintsButton()
+    {
+        if (GameState == null)
+        {
+            failure = "no game state to find the hint pager's button in";
+            return (null, failure);
+        }
+
+        var button = GameState.HintsButton(out string problem);
+        return (button, problem);
+    }
+
+    private string? VolumeProblem(string channel, float expected)
+    {
+        if (GameState == null)
+        {
+            return failure = "no game state to read the volumes from";
+        }
+
+        float? volume = GameState.ReadVolume(channel, out string problem);
+        if (volume == null)
+        {
+            return failure = problem;
+        }
+
+        return Math.Abs(volume.Value - expected) < 0.005f ? null : string.Format(System.Globalization.CultureInfo.InvariantCulture, "the {0} volume is {1:0.###}", channel, volume.Value);
+    }
+
+    private string? LanguageProblem(string expected)
+    {
+        if (GameState == null)
+        {
+            return failure = "no game state to read the language from";
+        }
+
+        string? language = GameState.ReadLanguage(out string problem);
+        if (language == null)
+        {
+            return failure = problem;
+        }
+
+        return string.Equals(language, expected, StringComparison.OrdinalIgnoreCase) ? null : $"the language is {language}";
+    }
 
     private (SceneObject? Obj, string Problem) FindBackdrop()
     {

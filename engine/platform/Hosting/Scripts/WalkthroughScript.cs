@@ -24,7 +24,7 @@ public sealed class WalkthroughScript
     /// <summary>The longest wait or time limit a step may ask for, so every run ends.</summary>
     public const float MaxSeconds = 3600f;
 
-    private const string StepList = "tap, back, key, type, wait, expect, close, screenshot";
+    private const string StepList = "tap, back, key, type, wait, expect, close, open, screenshot";
 
     private WalkthroughScript(string fileName, IReadOnlyList<WalkthroughStep> steps)
     {
@@ -77,6 +77,7 @@ public sealed class WalkthroughScript
             "expect" => Expect(line, text),
             "screenshot" => Screenshot(line, text),
             "close" => CloseZoom(line, text),
+            "open" => OpenHints(line, text),
             _ => throw line.Fail($"unknown step \"{verb}\"; steps are {StepList}"),
         };
     }
@@ -280,8 +281,27 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.ExpectBubble, line.LineNumber, text) { Target = shown };
             }
 
+            case "volume":
+            {
+                string? channel = line.Word()?.ToLowerInvariant();
+                if (channel is not ("music" or "sfx"))
+                {
+                    throw line.Fail($"expect volume needs music or sfx, not \"{channel}\"");
+                }
+
+                float value = line.Number(line.Word(), "expect volume VALUE");
+                line.End();
+                return new WalkthroughStep(WalkthroughStepKind.ExpectVolume, line.LineNumber, text) { Target = channel, Value = value };
+            }
+
+            case "language":
+            {
+                var (language, _) = line.Name("expect language needs a language name", limited: false);
+                return new WalkthroughStep(WalkthroughStepKind.ExpectLanguage, line.LineNumber, text) { Target = language };
+            }
+
             default:
-                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object or bubble, not \"{what}\"");
+                throw line.Fail($"expect needs flag, item, no item, scene, zoom, log, no log, object, bubble, volume or language, not \"{what}\"");
         }
     }
 
@@ -321,6 +341,18 @@ public sealed class WalkthroughScript
 
         float? limit = line.Limit();
         return new WalkthroughStep(WalkthroughStepKind.CloseZoom, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
+    }
+
+    private static WalkthroughStep OpenHints(WalkthroughLine line, string text)
+    {
+        string? what = line.Word();
+        if (!string.Equals(what, "hints", StringComparison.OrdinalIgnoreCase))
+        {
+            throw line.Fail($"open needs \"hints\", not \"{what}\"");
+        }
+
+        float? limit = line.Limit();
+        return new WalkthroughStep(WalkthroughStepKind.OpenHints, line.LineNumber, text) { Seconds = limit ?? DefaultTimeLimit };
     }
 
     private static WalkthroughStep Screenshot(WalkthroughLine line, string text)

@@ -23,6 +23,9 @@ public sealed record WalkthroughStep(WalkthroughStepKind Kind, int LineNumber, s
 
     public float Seconds { get; init; }
 
+    /// <summary>The value an expect volume step wants.</summary>
+    public float Value { get; init; }
+
     public bool Expected { get; init; } = true;
 
     /// <summary>The flag as written in the script.</summary>

@@ -49,6 +49,15 @@ public enum WalkthroughStepKind
     /// <summary>Waits until no conversation is playing.</summary>
     WaitUntilConversationEnds,
 
+    /// <summary>The player's music or sound-effect volume has the value (to two decimals).</summary>
+    ExpectVolume,
+
+    /// <summary>The player's chosen language has the name.</summary>
+    ExpectLanguage,
+
+    /// <summary>Taps the hint pager's button, waiting until it can be tapped.</summary>
+    OpenHints,
+
     /// <summary>Saves the frame as a PNG; skipped (and logged) without a window.</summary>
     Screenshot,
 }

@@ -1,0 +1,58 @@
+using OstrelEngine.Framework.Services;
+using OstrelEngine.Platform;
+using OstrelEngine.Scenes;
+using OstrelEngine.Tests.Storage;
+
+namespace OstrelEngine.Tests.Game;
+
+/// <summary>How rooms come and go over the game's content: the loading screen on a new game and the colour fades at doors.</summary>
+public sealed class RoomChangeTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_new_game_comes_in_through_the_loading_screen_which_is_gone_once_the_room_has_loaded()
+    {
+        using var game = new RoomsFixture(data.Path);
+        var bar = game.Runtime.FindObjectOfType<LoadingBarView>(includeInactive: true)!;
+        Assert.False(bar.IsShown);
+
+        var menu = game.Runtime.FindObjectOfType<OstrelEngine.Menus.MainMenuView>()!;
+        var button = menu.SceneObject.FindChild("StartScreen/Buttons/NewGame")!;
+        var rect = OstrelEngine.Platform.UI.UILayout.RectOf(button);
+        game.Host.TapCanvas(rect.Center);
+        Assert.True(game.Host.RunUntil(() => bar.IsShown, 60), "the loading screen did not show");
+        var seen = new List<float>();
+        game.Host.RunUntil(() =>
+        {
+            seen.Add(bar.Progress);
+            return !bar.IsShown;
+        }, 600);
+
+        Assert.False(bar.IsShown);
+        Assert.NotNull(game.Runtime.Scenes.GetSceneByPath(RoomsContent.Workshop));
+        Assert.Contains(seen, p => p > 0f && p < 1f);
+        Assert.Equal(1f, bar.Progress);
+    }
+
+    [Fact]
+    public void The_door_fades_the_room_to_the_marsh_colour_and_the_next_room_fades_it_away()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        game.GameState.Variables.SetState("workshop", "lightsOn", true);
+        game.GameState.Variables.SetState("workshop", "doorOpen", true);
+        var fader = game.Runtime.FindObjectOfType<FadeView>()!.colorFader!;
+        Assert.Equal(0f, fader.image!.Color.A);
+
+        game.Tap("Door");
+        Assert.True(game.Host.RunUntil(() => fader.image.Color.A >= 0.99f, 120), "the room did not fade to the colour");
+        Assert.Equal(Color.FromHex("#1d2638"), fader.image.Color.WithAlpha(1f));
+
+        game.WaitForRoom(RoomsContent.Street);
+        Assert.True(game.Host.RunUntil(() => fader.image.Color.A == 0f && !fader.IsFading, 120), "the colour stayed over the street");
+        Assert.Equal(0, game.Host.Host.ErrorCount);
+    }
+}

@@ -1,0 +1,75 @@
+using OstrelEngine.Logic;
+using OstrelEngine.Pager;
+using OstrelEngine.Platform;
+using OstrelEngine.Tests.Logic;
+
+namespace OstrelEngine.Tests.Pager;
+
+public sealed class HintTests : IDisposable
+{
+    private readonly GameRuntime runtime = new();
+    private readonly Variables flags = new();
+
+    public HintTests()
+    {
+        runtime.MakeCurrent();
+        AllLevelsVariables.Instance = VariablesTests.Tree();
+    }
+
+    public void Dispose() => AllLevelsVariables.Instance = null;
+
+    private static Hint Until(string flag, bool state = true) =>
+        new() { Name = flag, deactivateRequirement = new Requirement("workshop", flag) { requiredState = state } };
+
+    [Fact]
+    public void A_hint_shows_until_its_deactivation_holds_or_its_alternative_does()
+    {
+        var hint = Until("fuse");
+        hint.alternativeDeactiveRequirementIsSet = true;
+        hint.alternativeDeactivateRequirement = new Requirement("drawer", "open");
+        Assert.True(hint.IsActive(flags));
+
+        flags.SetState("drawer", "open", true);
+        Assert.False(hint.IsActive(flags));
+
+        flags.SetState("drawer", "open", false);
+        flags.SetState("workshop", "fuse", true);
+        Assert.False(hint.IsActive(flags));
+    }
+
+    [Fact]
+    public void A_hint_whose_deactivation_already_holds_never_shows_and_one_without_it_set_ignores_it()
+    {
+        var lit = Until("lights");
+        Assert.False(lit.IsActive(flags));
+
+        lit.deactivateRequirementIsSet = false;
+        Assert.True(lit.IsActive(flags));
+    }
+
+    [Fact]
+    public void A_hint_with_an_activation_waits_for_its_flag()
+    {
+        var hint = Until("fuse");
+        hint.activateRequirementIsSet = true;
+        hint.activateRequirement = new Requirement("global", "intro");
+        Assert.False(hint.IsActive(flags));
+
+        flags.SetState("global", "intro", true);
+        Assert.True(hint.IsActive(flags));
+    }
+
+    [Fact]
+    public void A_hint_after_another_shows_only_once_that_one_is_retired()
+    {
+        var first = Until("fuse");
+        var second = Until("open");
+        second.deactivateRequirement = new Requirement("drawer", "open");
+        second.previousHints.Add(first);
+        Assert.False(second.IsActive(flags));
+
+        flags.SetState("workshop", "fuse", true);
+        Assert.True(second.IsActive(flags));
+        Assert.False(first.IsActive(flags));
+    }
+}
