@@ -50,9 +50,19 @@ public static class DesktopApp
             }
         }
 
+        if (!options.Headless && DisplayProbe.Problem(environment) is { } noDisplay)
+        {
+            errors.WriteLine("ostrel: " + noDisplay);
+            return ExitError;
+        }
+
         // Only the window library's errors reach the console; the game's own log says the rest.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var runtime = new GameRuntime();
+        if (options.Seed is int seed)
+        {
+            runtime.Random = new Random(seed);
+        }
         using var sink = new ConsoleLogSink(runtime.Log, output, errors);
         if (options.BenchWindow)
         {

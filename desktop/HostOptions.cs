@@ -22,6 +22,7 @@ public sealed class HostOptions
                                else the user's data folder).
           --scene PATH         Open this scene first, in the "Assets/....scene" form.
           --fps N              Cap the frame rate at N frames per second (default: vsync).
+          --seed N             Seed the game's random numbers (N >= 1), so a run repeats exactly.
           --demo               Open the built-in demo scene instead of the game; it logs the
                                clicks and back-key presses it receives.
           --bench-window       Show a benchmark room (200 sprites, 30 texts) and print the
@@ -56,6 +57,7 @@ public sealed class HostOptions
         ["--bench-window"] = (false, (o, _) => Set(() => o.BenchWindow = true)),
         ["--frames"] = (true, (o, v) => PositiveInt("--frames", v, n => o.Frames = n)),
         ["--fps"] = (true, (o, v) => PositiveInt("--fps", v, n => o.Fps = n)),
+        ["--seed"] = (true, (o, v) => PositiveInt("--seed", v, n => o.Seed = n)),
         ["--bench-seconds"] = (true, (o, v) => PositiveSeconds("--bench-seconds", v, s => o.BenchSeconds = s)),
         ["--screenshot"] = (true, (o, v) => ScreenshotFile(v, f => o.Screenshot = f)),
         ["--data-dir"] = (true, (o, v) => DataDirectory(v, d => o.DataDir = d)),
@@ -78,6 +80,9 @@ public sealed class HostOptions
     public string? Scene { get; private set; }
 
     public int? Fps { get; private set; }
+
+    /// <summary>The seed of the runtime's random numbers; none leaves them unseeded.</summary>
+    public int? Seed { get; private set; }
 
     public bool Demo { get; private set; }
 

@@ -11,6 +11,7 @@ public sealed class RaylibAudioDevice : IDisposable
 
     public void Open(RuntimeLog log)
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable)

@@ -1,4 +1,5 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -21,6 +22,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly HashSet<string> failedFiles = new();
     private readonly List<Texture> loadedTextures = new();
     private readonly Stack<Rect> clips = new();
+    private RenderTexture2D lightTarget;
+    private bool hasLightTarget;
+    private readonly Dictionary<OstrelEngine.Platform.Video.VideoPlayer, (Texture2D Texture, int Frame)> videos = new();
     private string? screenshotPath;
 
     public RaylibBackend(ScreenInfo screen, RuntimeLog log)
@@ -87,6 +91,19 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             Raylib.UnloadFont(f);
         }
 
+        if (hasLightTarget)
+        {
+            Raylib.UnloadRenderTexture(lightTarget);
+            hasLightTarget = false;
+        }
+
+        foreach (var (texture, _) in videos.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        videos.Clear();
+
         fonts.Clear();
     }
 
@@ -102,6 +119,12 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 break;
             case DrawGlyphs g:
                 DrawGlyphsItem(g);
+                break;
+            case DrawLightLayer l:
+                DrawLightLayerItem(l);
+                break;
+            case OstrelEngine.Platform.Video.DrawVideoFrame v:
+                DrawVideoItem(v);
                 break;
             case PushClip c:
                 var area = clips.Count > 0 ? Intersect(clips.Peek(), c.Area) : c.Area;
@@ -137,6 +160,111 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         var d = t.Destination;
         var dest = new Rectangle(d.X + t.Origin.X, d.Y + t.Origin.Y, d.Width, d.Height);
         Raylib.DrawTexturePro(texture, ToRectangle(t.Source), dest, t.Origin, t.Rotation, ToColor(t.Tint));
+    }
+
+    /// <summary>
+    /// The darkness is painted into a texture the size of the viewport: the ambient colour, with each light's
+    /// colour added in a soft circle; the texture is then multiplied over what is drawn so far.
+    /// </summary>
+    private void DrawLightLayerItem(DrawLightLayer l)
+    {
+        int w = Math.Max(1, (int)l.Viewport.Width);
+        int h = Math.Max(1, (int)l.Viewport.Height);
+        if (!hasLightTarget || lightTarget.Texture.Width != w || lightTarget.Texture.Height != h)
+        {
+            if (hasLightTarget)
+            {
+                Raylib.UnloadRenderTexture(lightTarget);
+            }
+
+            lightTarget = Raylib.LoadRenderTexture(w, h);
+            hasLightTarget = true;
+        }
+
+        // Texture mode has its own viewport; the scissor of the frame would clip it wrongly.
+        if (clips.Count > 0)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.BeginTextureMode(lightTarget);
+        Raylib.ClearBackground(ToColor(l.Ambient.WithAlpha(1f)));
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var light in l.Lights)
+        {
+            var inner = ToColor(light.Color);
+            var outer = new RColor(inner.R, inner.G, inner.B, (byte)0);
+            Raylib.DrawCircleGradient((int)(light.Centre.X - l.Viewport.X), (int)(light.Centre.Y - l.Viewport.Y), light.Radius, inner, outer);
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (clips.Count > 0)
+        {
+            BeginScissor(clips.Peek());
+        }
+
+        // Render textures come out upside down: a negative source height flips them back.
+        Raylib.BeginBlendMode(BlendMode.Multiplied);
+        Raylib.DrawTextureRec(lightTarget.Texture, new Rectangle(0, 0, w, -h), new System.Numerics.Vector2(l.Viewport.X, l.Viewport.Y), RColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// A video's picture: decoded and uploaded into the player's own texture when the picture changed since the
+    /// last frame, then drawn like any texture. Textures of players that are gone are freed.
+    /// </summary>
+    private unsafe void DrawVideoItem(OstrelEngine.Platform.Video.DrawVideoFrame v)
+    {
+        foreach (var gone in videos.Keys.Where(p => p.IsDestroyed).ToList())
+        {
+            Raylib.UnloadTexture(videos[gone].Texture);
+            videos.Remove(gone);
+        }
+
+        OstrelEngine.Platform.Video.VideoFrame? picture;
+        try
+        {
+            picture = v.Player.CurrentPicture();
+        }
+        catch (OstrelEngine.Platform.Video.VideoFormatException e)
+        {
+            log.Error(e.Message);
+            v.Player.Stop();
+            return;
+        }
+
+        if (picture == null)
+        {
+            return;
+        }
+
+        if (!videos.TryGetValue(v.Player, out var entry) || entry.Texture.Width != picture.Width || entry.Texture.Height != picture.Height)
+        {
+            if (entry.Texture.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Texture);
+            }
+
+            var blank = Raylib.GenImageColor(picture.Width, picture.Height, RColor.Black);
+            entry = (Raylib.LoadTextureFromImage(blank), -1);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(entry.Texture, TextureFilter.Bilinear);
+        }
+
+        if (entry.Frame != picture.Index)
+        {
+            fixed (byte* pixels = picture.Rgba)
+            {
+                Raylib.UpdateTexture(entry.Texture, pixels);
+            }
+
+            entry.Frame = picture.Index;
+        }
+
+        videos[v.Player] = entry;
+        var d = v.Destination;
+        Raylib.DrawTexturePro(entry.Texture, new Rectangle(0, 0, picture.Width, picture.Height), new Rectangle(d.X, d.Y, d.Width, d.Height), System.Numerics.Vector2.Zero, 0, ToColor(v.Tint));
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text;
+using OstrelDesktop.Input;
 using OstrelEngine.Platform;
 using Raylib_cs;
 
@@ -6,10 +7,10 @@ namespace OstrelDesktop;
 
 /// <summary>
 /// Turns the window's state into runtime input once per frame: window size, focus and minimise,
-/// the fullscreen keys, the left mouse button as the finger, keys and typed characters.
-/// Escape arrives as <see cref="Key.Back"/>; the window never closes on it.
+/// the fullscreen keys, the left mouse button as the finger, keys and typed characters. Presses and clicks
+/// shorter than a frame arrive like any other. Escape arrives as <see cref="Key.Back"/>; the window never closes on it.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : IDisposable
 {
     /// <summary>Window keys and the runtime keys they stand for.</summary>
     private static readonly (KeyboardKey Window, Key Game)[] KeyMap =
@@ -33,60 +34,59 @@ public sealed class RaylibInput
         (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
     };
 
+    /// <summary>Presses of one frame the library's queue holds (more are read from the key state).</summary>
+    private const int KeyQueueLength = 16;
+
     private readonly GameRuntime runtime;
     private readonly StringBuilder typed = new();
+    private readonly KeyTransitions<KeyboardKey> keys = new();
+    private readonly Dictionary<KeyboardKey, int> pressed = new();
+    private readonly MouseButtonQueue? buttons;
     private System.Numerics.Vector2 lastMouse = new(float.NaN, float.NaN);
     private bool wasFocused = true;
     private bool wasMinimized;
 
-    public RaylibInput(GameRuntime runtime) => this.runtime = runtime;
+    /// <summary>Made once the window is open: it puts the button queue in front of the window's mouse handling.</summary>
+    public RaylibInput(GameRuntime runtime)
+    {
+        this.runtime = runtime;
+        buttons = MouseButtonQueue.TryInstall(runtime.Log, out string? reason);
+        if (buttons == null)
+        {
+            runtime.Log.Warning($"Mouse clicks shorter than a frame may be lost: {reason}.");
+        }
+    }
+
+    /// <summary>Whether the last <see cref="Poll"/> handed the game a key, a click or typing (pointer moves aside).</summary>
+    public bool Acted { get; private set; }
 
     /// <summary>Reads what happened since the last frame and queues it for the runtime.</summary>
     public void Poll()
     {
+        Acted = false;
         TrackWindow();
+        ReadKeyQueue();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool altEnter = alt && Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+        bool altEnter = alt && Presses(KeyboardKey.Enter) > 0;
+        if (Presses(KeyboardKey.F11) > 0 || altEnter)
         {
             ToggleFullscreen();
         }
 
-        var mouse = Raylib.GetMousePosition();
-        if (mouse != lastMouse)
-        {
-            lastMouse = mouse;
-            Send(new PointerMoved(mouse));
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            Send(new PointerPressed(mouse));
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            Send(new PointerReleased(mouse));
-        }
-
-        foreach (var (window, game) in KeyMap)
+        PollPointer();
+        foreach (var (window, _) in KeyMap)
         {
             // Alt+Enter belongs to the window, not to the game.
             if (altEnter && window == KeyboardKey.Enter)
             {
+                keys.Swallow(window, Raylib.IsKeyDown(window));
                 continue;
             }
 
-            if (Raylib.IsKeyPressed(window))
-            {
-                Send(new KeyPressed(game));
-            }
-
-            if (Raylib.IsKeyReleased(window))
-            {
-                Send(new KeyReleased(game));
-            }
+            keys.Observe(window, Presses(window), Raylib.IsKeyDown(window));
         }
+
+        keys.Flush((window, down) => Send(down ? new KeyPressed(GameKey(window)) : new KeyReleased(GameKey(window))));
 
         typed.Clear();
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
@@ -103,9 +103,73 @@ public sealed class RaylibInput
         }
     }
 
+    public void Dispose() => buttons?.Dispose();
+
+    private static Key GameKey(KeyboardKey window) => Array.Find(KeyMap, k => k.Window == window).Game;
+
+    /// <summary>The presses the library queued since the last frame, however short: a press and release between two frames is in it too.</summary>
+    private void ReadKeyQueue()
+    {
+        pressed.Clear();
+        int read = 0;
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            pressed[key] = pressed.GetValueOrDefault(key) + 1;
+            read++;
+        }
+
+        // A full queue dropped presses: the key state stands in for those keys still down.
+        if (read >= KeyQueueLength)
+        {
+            foreach (var (window, _) in KeyMap)
+            {
+                if (!pressed.ContainsKey(window) && Raylib.IsKeyPressed(window))
+                {
+                    pressed[window] = 1;
+                }
+            }
+        }
+    }
+
+    private int Presses(KeyboardKey key) => pressed.GetValueOrDefault(key);
+
+    /// <summary>Each press and release of the left button in order, at the point where it happened, then the pointer's last move.</summary>
+    private void PollPointer()
+    {
+        if (buttons != null)
+        {
+            buttons.Drain((down, at) =>
+            {
+                lastMouse = at;
+                Send(down ? new PointerPressed(at) : new PointerReleased(at));
+            });
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        if (mouse != lastMouse)
+        {
+            lastMouse = mouse;
+            Send(new PointerMoved(mouse));
+        }
+
+        if (buttons == null)
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                Send(new PointerPressed(mouse));
+            }
+
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+            {
+                Send(new PointerReleased(mouse));
+            }
+        }
+    }
+
     /// <summary>Queues an event for the game unless the debug console takes it.</summary>
     private void Send(InputEvent e)
     {
+        Acted |= e is not PointerMoved;
         if (!DebugConsole.Instance.HandleInput(e))
         {
             runtime.Input.Enqueue(e);

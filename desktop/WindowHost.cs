@@ -87,7 +87,8 @@ public sealed class WindowHost
 
     private int Loop(GameHost host, RaylibBackend backend)
     {
-        var input = new RaylibInput(runtime);
+        using var input = new RaylibInput(runtime);
+        var ready = new ReadyForInput(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool escaped = false;
@@ -123,6 +124,8 @@ public sealed class WindowHost
                 escaped = true;
                 break;
             }
+
+            ready.AfterFrame(Raylib.IsWindowFocused(), input.Acted);
 
             if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
             {

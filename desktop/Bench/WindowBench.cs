@@ -13,7 +13,7 @@ public static class WindowBench
     {
         if (options.Scene != null)
         {
-            return ContentRoomBench.Run(runtime, options, output);
+            return VideoBench.IsVideoScene(options.Scene) ? VideoBench.Run(runtime, options, output) : ContentRoomBench.Run(runtime, options, output);
         }
 
         string folder = Path.Combine(Path.GetTempPath(), "ostrel-bench-" + Guid.NewGuid().ToString("N"));

@@ -154,6 +154,13 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         }
     }
 
+    /// <summary>Whether the running game's conversation manager is playing one; without a manager none is.</summary>
+    public bool? IsConversationPlaying(out string problem)
+    {
+        problem = string.Empty;
+        return ConversationManagerView.current?.IsPlaying ?? false;
+    }
+
     public float? ReadVolume(string channel, out string problem)
     {
         problem = string.Empty;

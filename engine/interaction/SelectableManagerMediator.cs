@@ -1,8 +1,14 @@
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The logic side of the SelectableManager pair; its behaviour is not built yet.</summary>
+/// <summary>Keeps the selection manager's object in step with the hub's selection notifications.</summary>
 public class SelectableManagerMediator : Mediator<SelectableManagerView>
 {
+    public override void OnRegister()
+    {
+        Listen(GameEvents.current.ObjectSelected, o => View.selectedObject = o);
+        Listen(GameEvents.current.ClearSelected, () => View.selectedObject = null);
+    }
 }

@@ -2,7 +2,8 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Interaction;
 
-/// <summary>The logic side of the Snapshot pair; its behaviour is not built yet.</summary>
+/// <summary>Holds the snapshot view; takes the first snapshot once the view has its services.</summary>
 public class SnapshotMediator : Mediator<SnapshotView>
 {
+    public override void OnRegister() => View.TakeInitialSnapshot();
 }

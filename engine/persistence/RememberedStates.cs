@@ -49,22 +49,21 @@ public sealed class RememberedStates : IGameStateElement
     }
 
     /// <summary>
-    /// Moves the states remembered for objects of the scene named <paramref name="oldSceneName"/> to the scene
-    /// named <paramref name="newSceneName"/> (a room renamed by an update); a state already kept under the new
-    /// name wins.
+    /// Moves the states remembered for objects of renamed scenes (rooms renamed by an update) to the scene
+    /// names <paramref name="rename"/> gives; a state already kept under the new name wins.
     /// </summary>
-    public void RenameScene(string oldSceneName, string newSceneName)
+    public void RenameScenes(Func<string, string> rename)
     {
         var map = Map();
-        if (oldSceneName == newSceneName)
+        foreach (var old in map.Keys.ToList())
         {
-            return;
-        }
+            string now = rename(old.sceneName);
+            if (now == old.sceneName)
+            {
+                continue;
+            }
 
-        foreach (var old in map.Keys.Where(l => l.sceneName == oldSceneName).ToList())
-        {
-            var moved = new RememberLocation(newSceneName, old.gameObjectName, old.rememberType);
-            map.TryAdd(moved, map[old]);
+            map.TryAdd(new RememberLocation(now, old.gameObjectName, old.rememberType), map[old]);
             map.Remove(old);
         }
     }

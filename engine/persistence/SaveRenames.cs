@@ -32,6 +32,15 @@ public sealed class SaveRenames
 
     public string Room(string scenePath) => Follow(rooms, scenePath);
 
+    /// <summary>The scene name a room's remembered states are kept under now: the rooms' renames, by file name.</summary>
+    public string RoomSceneName(string sceneName)
+    {
+        var byName = (rooms ?? []).Where(r => r != null)
+            .Select(r => new RenamedId(Path.GetFileNameWithoutExtension(r.from), Path.GetFileNameWithoutExtension(r.to)))
+            .ToArray();
+        return Follow(byName, sceneName);
+    }
+
     public string Item(string itemId) => Follow(items, itemId);
 
     public (string CategoryId, string ConditionId) Flag(string categoryId, string conditionId)

@@ -39,7 +39,7 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
             return zooms[0].sceneType;
         }
 
-        if (Has<VideoPlayerControllerView>(scene))
+        if (Has<OstrelEngine.Platform.Video.VideoPlayer>(scene))
         {
             return SceneType.Cutscene;
         }

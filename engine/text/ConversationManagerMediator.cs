@@ -2,7 +2,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Text;
 
-/// <summary>The logic side of the ConversationManager pair; its behaviour is not built yet.</summary>
+/// <summary>The conversation manager's mediator: the manager plays conversations itself.</summary>
 public class ConversationManagerMediator : Mediator<ConversationManagerView>
 {
 }

@@ -25,10 +25,10 @@ public class CountdownMediator : Mediator<CountdownView>
     public ITranslationService TranslationService { get; set; } = null!;
 
     /// <summary>
-    /// Reads a 64-bit value of the remote configuration by key, or null when it has none. No remote
-    /// configuration client is wired yet, so by default nothing is known.
+    /// Reads a 64-bit value of the remote configuration by key, or null when it has none; by default the
+    /// values the run's remote-configuration client has in use.
     /// </summary>
-    public Func<string, long?> ReadRemoteValue { get; set; } = static _ => null;
+    public Func<string, long?>? ReadRemoteValue { get; set; }
 
     /// <summary>The clock the remaining time is measured on.</summary>
     public Func<DateTime> UtcNow { get; set; } = static () => DateTime.UtcNow;
@@ -37,7 +37,13 @@ public class CountdownMediator : Mediator<CountdownView>
 
     public override void OnRegister() => Listen(View.Ticked, Refresh);
 
-    public override void OnStart() => timestampToCountdown = ReadRemoteValue(View.remoteConfigVariableName) ?? NoTimestamp;
+    public override void OnStart() => timestampToCountdown = (ReadRemoteValue ?? ReadRemoteConfig)(View.remoteConfigVariableName) ?? NoTimestamp;
+
+    private long? ReadRemoteConfig(string key)
+    {
+        var config = View.Runtime.Services.RemoteConfig.appConfig;
+        return config.HasKey(key) ? config.GetLong(key, NoTimestamp) : null;
+    }
 
     /// <summary>Brings the screen up to date; runs every frame.</summary>
     public void Refresh()

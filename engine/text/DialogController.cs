@@ -5,10 +5,17 @@ using OstrelEngine.Platform.Bubbles;
 
 namespace OstrelEngine.Text;
 
-/// <summary>Clears the speech bubbles as soon as the player character moves: a remark belongs to where it was said.</summary>
+/// <summary>
+/// Clears the speech bubbles as soon as the player character moves: a remark belongs to where it was said.
+/// A conversation starting clears them too, so no stale remark hangs over its windows.
+/// </summary>
 public class DialogController : Component
 {
-    protected override void Start() => Listen(GameEvents.current.PlayerMoved, PlayerMoved);
+    protected override void Start()
+    {
+        Listen(GameEvents.current.PlayerMoved, PlayerMoved);
+        Listen(GameEvents.current.ConversationStarted, () => PlayerMoved(default));
+    }
 
     public void PlayerMoved(Vector3 playerPos)
     {

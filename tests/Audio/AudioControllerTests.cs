@@ -14,7 +14,7 @@ public sealed class AudioControllerTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void A_music_source_plays_at_its_volume_times_the_music_volume_and_follows_the_slider()
+    public void AMusicSourcePlaysAtItsVolumeTimesTheMusicVolumeAndFollowsTheSlider()
     {
         GlobalSettings.Instance.MusicVolume = 0.4f;
         var view = f.Source("radio", AudioSourceType.Music, 0.5f);
@@ -27,7 +27,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_effect_source_follows_only_the_sound_volume()
+    public void ASoundEffectSourceFollowsOnlyTheSoundVolume()
     {
         var view = f.Source("hum", AudioSourceType.SFX, 0.8f);
         f.ChangeVolumes(sfx: 0.5f);
@@ -41,7 +41,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_audio_type_logs_an_error_and_leaves_the_volume()
+    public void AnUnknownAudioTypeLogsAnErrorAndLeavesTheVolume()
     {
         var view = f.Source("odd", (AudioSourceType)7, 0.6f);
 
@@ -50,7 +50,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void Pausing_holds_playing_sources_and_resuming_goes_on_only_with_live_ones_the_pause_held()
+    public void PausingHoldsPlayingSourcesAndResumingGoesOnOnlyWithLiveOnesThePauseHeld()
     {
         var playing = f.Source("playing", AudioSourceType.Music, 1f);
         var hidden = f.Source("hidden", AudioSourceType.Music, 1f);
@@ -74,7 +74,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void The_audio_controller_sets_both_channels_to_the_saved_volumes_at_once()
+    public void TheAudioControllerSetsBothChannelsToTheSavedVolumesAtOnce()
     {
         GlobalSettings.Instance.MusicVolume = 0.3f;
         GlobalSettings.Instance.SfxVolume = 0.6f;
@@ -89,7 +89,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_sound_effect_whose_second_layer_has_no_clip_fails_naming_layer_one()
+    public void ASoundEffectWhoseSecondLayerHasNoClipFailsNamingLayerOne()
     {
         var sfx = new SoundAsset { Name = "door", Layers = { new SoundLayer { LayerName = "creak", Clip = "Audio/door.wav" }, new SoundLayer { LayerName = "latch" } } };
 
@@ -99,7 +99,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_track_fails_on_its_first_edition_without_a_soundtrack_and_an_absent_track_passes()
+    public void ATrackFailsOnItsFirstEditionWithoutASoundtrackAndAnAbsentTrackPasses()
     {
         var track = MusicTrack.FromClips("theme", "Audio/a.wav", "Audio/b.wav");
         track.Editions[1].Soundtrack = null;
@@ -124,7 +124,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_videos_sound_follows_the_music_volume_not_the_sound_volume()
+    public void AVideosSoundFollowsTheMusicVolumeNotTheSoundVolume()
     {
         GlobalSettings.Instance.MusicVolume = 0.5f;
         var view = Video(0.8f);
@@ -138,7 +138,7 @@ public sealed class AudioControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_video_held_by_the_pause_ends_only_after_the_resume_and_is_not_started_again()
+    public void AVideoHeldByThePauseEndsOnlyAfterTheResumeAndIsNotStartedAgain()
     {
         var view = Video(1f, frames: 10);
         var player = view.videoPlayer!;

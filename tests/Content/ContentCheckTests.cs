@@ -19,7 +19,7 @@ public class ContentCheckTests
     ];
 
     [Fact]
-    public void Every_label_of_the_games_own_translation_file_is_used_or_kept_on_purpose()
+    public void EveryLabelOfTheGamesOwnTranslationFileIsUsedOrKeptOnPurpose()
     {
         var result = ContentCheck.Check(ContentRoot.DefaultFolder, null, OstrelEngine.Text.CodeLabels.All);
 
@@ -31,7 +31,7 @@ public class ContentCheckTests
     }
 
     [Fact]
-    public void Labels_that_no_content_and_no_code_uses_are_warnings_with_file_and_line()
+    public void LabelsThatNoContentAndNoCodeUsesAreWarningsWithFileAndLine()
     {
         using var content = new TempContent();
         content.Write("build.json", """[ "Assets/Scenes/Hall.scene" ]""");
@@ -82,7 +82,7 @@ public class ContentCheckTests
     }
 
     [Fact]
-    public void Bytes_that_are_no_UTF8_and_escapes_of_half_a_surrogate_pair_are_content_errors_with_file_and_place()
+    public void BytesThatAreNoUTF8AndEscapesOfHalfASurrogatePairAreContentErrorsWithFileAndPlace()
     {
         using var content = new TempContent();
         content.Write("build.json", "[ ]");
@@ -111,7 +111,7 @@ public class ContentCheckTests
 public class ContentCheckSoundTests
 {
     [Fact]
-    public void Broken_sound_assets_and_videos_are_reported_with_their_file_and_place()
+    public void BrokenSoundAssetsAndVideosAreReportedWithTheirFileAndPlace()
     {
         using var content = new TempContent();
         content.Write("build.json", """[ "Assets/Scenes/Radio.scene" ]""");

@@ -13,7 +13,7 @@ namespace OstrelEngine.Tests.Framework;
 public sealed class FrameworkWiringTests
 {
     [Fact]
-    public void The_logger_mediator_logs_scenes_opened_and_closed_while_its_view_lives()
+    public void TheLoggerMediatorLogsScenesOpenedAndClosedWhileItsViewLives()
     {
         var runtime = new GameRuntime();
         runtime.MakeCurrent();
@@ -39,7 +39,7 @@ public sealed class FrameworkWiringTests
     }
 
     [Fact]
-    public void The_game_settings_mediator_hands_the_settings_to_the_game_state()
+    public void TheGameSettingsMediatorHandsTheSettingsToTheGameState()
     {
         var runtime = new GameRuntime();
         runtime.MakeCurrent();
@@ -54,7 +54,7 @@ public sealed class FrameworkWiringTests
     }
 
     [Fact]
-    public void The_notifier_forwards_a_trigger_entry_to_every_subscriber()
+    public void TheNotifierForwardsATriggerEntryToEverySubscriber()
     {
         var runtime = new GameRuntime();
         runtime.MakeCurrent();

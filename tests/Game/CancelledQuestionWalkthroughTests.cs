@@ -32,7 +32,7 @@ public sealed class CancelledQuestionWalkthroughTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_new_game_question_over_a_save_keeps_the_save_and_logs_no_error()
+    public void ClosingTheNewGameQuestionOverASaveKeepsTheSaveAndLogsNoError()
     {
         string save = Directory.GetFiles(Path.Combine(CommittedSavesTests.Folder), "*.save", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         File.Copy(save, SavedGameRun.SaveFile(data.Path));

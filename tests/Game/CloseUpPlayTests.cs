@@ -13,7 +13,7 @@ public sealed class CloseUpPlayTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void The_workbench_route_runs_through_both_close_ups_and_the_box_keeps_Ada_until_its_latches_are_open()
+    public void TheWorkbenchRouteRunsThroughBothCloseUpsAndTheBoxKeepsAdaUntilItsLatchesAreOpen()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -59,7 +59,7 @@ public sealed class CloseUpPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_close_up_keeps_its_drawer_open_and_its_fuse_taken_when_opened_again()
+    public void TheCloseUpKeepsItsDrawerOpenAndItsFuseTakenWhenOpenedAgain()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -79,7 +79,7 @@ public sealed class CloseUpPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_note_opens_from_the_bar_in_its_own_close_up_with_its_picture_and_closes_by_its_backdrop()
+    public void TheNoteOpensFromTheBarInItsOwnCloseUpWithItsPictureAndClosesByItsBackdrop()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -37,7 +37,7 @@ public sealed class CommittedSavesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CommittedSaves))]
-    public void A_save_of_an_earlier_content_version_resumes_with_its_progress(string save)
+    public void ASaveOfAnEarlierContentVersionResumesWithItsProgress(string save)
     {
         string text = File.ReadAllText(Path.Combine(Folder, save));
         File.WriteAllText(SavedGameRun.SaveFile(data.Path), text);
@@ -65,7 +65,7 @@ public sealed class CommittedSavesTests : IDisposable
     }
 
     [Fact]
-    public void Every_content_version_holds_saves_and_says_where_they_came_from()
+    public void EveryContentVersionHoldsSavesAndSaysWhereTheyCameFrom()
     {
         var versions = Directory.GetDirectories(Folder);
 

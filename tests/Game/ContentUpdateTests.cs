@@ -28,7 +28,7 @@ public sealed class ContentUpdateTests : IDisposable
     [InlineData("a remembered object no longer exists")]
     [InlineData("an inventory item removed from the game")]
     [InlineData("the saved room removed or renamed")]
-    public void A_save_resumes_after_the_content_changed(string change)
+    public void ASaveResumesAfterTheContentChanged(string change)
     {
         string firstRoom;
         string heldItem;
@@ -108,7 +108,7 @@ public sealed class ContentUpdateTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_list_of_renames_carries_a_renamed_room_item_and_flag_over()
+    public void TheSettingsListOfRenamesCarriesARenamedRoomItemAndFlagOver()
     {
         const string oldWorkshop = "Assets/Scenes/Old Workshop.scene";
         string firstRoom;
@@ -167,7 +167,7 @@ public sealed class ContentUpdateTests : IDisposable
     [InlineData("\"flags\": [{ \"from\": \"lampLit\", \"to\": \"workshop.lightsOn\" }]", "saveRenames.flags[0]: `lampLit` is not written \"category.flag\".")]
     [InlineData("\"flags\": [{ \"from\": \"workshop.a\", \"to\": \"\" }]", "saveRenames.flags[0]: needs both `from` and `to`.")]
     [InlineData("renames to the game's own first room and item", null)]
-    public void The_content_check_reports_a_rename_that_leads_nowhere(string renames, string? problem)
+    public void TheContentCheckReportsARenameThatLeadsNowhere(string renames, string? problem)
     {
         if (problem == null)
         {

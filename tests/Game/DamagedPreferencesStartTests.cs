@@ -19,7 +19,7 @@ public sealed class DamagedPreferencesStartTests : IDisposable
     [InlineData("{\"strings\": {\"Language\": \"\\uD800\"}}")]
     [InlineData("{\"ints\": {\"\\uDBFF\": 1}}")]
     [InlineData("{\"floats\": {\"MusicVolume\": 0.")]
-    public void A_damaged_preferences_file_is_set_aside_and_the_menu_opens(string damaged)
+    public void ADamagedPreferencesFileIsSetAsideAndTheMenuOpens(string damaged)
     {
         string file = Path.Combine(data.Path, PreferencesStore.FileName);
         File.WriteAllText(file, damaged);

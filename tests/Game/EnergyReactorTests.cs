@@ -14,7 +14,7 @@ public sealed class EnergyReactorTests
     private static readonly string[] Parameters = ["Bed1ParticleCount", "Bed2ParticleCount", "Bed3ParticleCount", "Bed4ParticleCount"];
 
     [Fact]
-    public void The_animator_gets_each_beds_particle_count_every_frame_and_an_empty_bed_is_zero()
+    public void TheAnimatorGetsEachBedsParticleCountEveryFrameAndAnEmptyBedIsZero()
     {
         var fixture = new AnimatorFixture(AnimatorFixture.Controller(
             Parameters.Select(p => AnimatorFixture.Param(p, AnimatorControllerParameterType.Int)).ToArray(),
@@ -45,7 +45,7 @@ public sealed class EnergyReactorTests
     }
 
     [Fact]
-    public void Directions_are_unit_vectors_at_an_angle_drawn_from_0_to_260_radians()
+    public void DirectionsAreUnitVectorsAtAnAngleDrawnFrom0To260Radians()
     {
         var seeded = new Random(7);
         var replay = new Random(7);
@@ -63,7 +63,7 @@ public sealed class EnergyReactorTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(4f, true)]
-    public void A_particle_drifts_under_its_pushes_and_one_with_power_0_stays(float power, bool moves)
+    public void AParticleDriftsUnderItsPushesAndOneWithPower0Stays(float power, bool moves)
     {
         var runtime = new GameRuntime { Random = new Random(3) };
         var scene = runtime.Scenes.CreateEmpty("Assets/ReactorTest.scene");

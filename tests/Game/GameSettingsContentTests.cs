@@ -11,13 +11,13 @@ namespace OstrelEngine.Tests.Game;
 public sealed class GameSettingsContentTests
 {
     [Fact]
-    public void The_game_content_has_no_errors()
+    public void TheGameContentHasNoErrors()
     {
         Assert.Empty(ContentCheck.Run(GameContent.Folder, OstrelEngine.Audio.TrackExtensions.ContentValidators));
     }
 
     [Fact]
-    public void The_settings_assets_load_and_the_mediator_puts_the_translation_table_in_use()
+    public void TheSettingsAssetsLoadAndTheMediatorPutsTheTranslationTableInUse()
     {
         using var game = new GameContent();
         var runtime = game.Runtime;
@@ -42,7 +42,7 @@ public sealed class GameSettingsContentTests
     }
 
     [Fact]
-    public void The_story_flags_load_by_their_name_and_start_at_their_defaults()
+    public void TheStoryFlagsLoadByTheirNameAndStartAtTheirDefaults()
     {
         using var game = new GameContent();
         var all = OstrelEngine.Logic.AllLevelsVariables.Instance;

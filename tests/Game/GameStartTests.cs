@@ -14,7 +14,7 @@ namespace OstrelEngine.Tests.Game;
 public sealed class GameStartTests
 {
     [Fact]
-    public void The_game_starts_on_the_main_menu_and_new_game_opens_the_first_room_of_the_first_chapter()
+    public void TheGameStartsOnTheMainMenuAndNewGameOpensTheFirstRoomOfTheFirstChapter()
     {
         using var data = new TempFolder();
         using var host = Start(data.Path);
@@ -41,7 +41,7 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void The_players_settings_survive_a_restart_of_the_host()
+    public void ThePlayersSettingsSurviveARestartOfTheHost()
     {
         using var data = new TempFolder();
         using (var first = Start(data.Path))

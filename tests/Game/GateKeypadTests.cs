@@ -16,7 +16,7 @@ public sealed class GateKeypadTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void Without_power_the_gate_does_not_open_its_keypad()
+    public void WithoutPowerTheGateDoesNotOpenItsKeypad()
     {
         using var game = InStreet(powered: false);
 
@@ -31,7 +31,7 @@ public sealed class GateKeypadTests : IDisposable
     [InlineData("123", "wrong")]
     [InlineData("4711", "wrong")]
     [InlineData("4712", "open")]
-    public void A_code_typed_on_the_keys_is_answered_when_submitted(string code, string outcome)
+    public void ACodeTypedOnTheKeysIsAnsweredWhenSubmitted(string code, string outcome)
     {
         using var game = InStreet(powered: true);
         game.Tap("Gate");
@@ -56,7 +56,7 @@ public sealed class GateKeypadTests : IDisposable
     }
 
     [Fact]
-    public void The_board_takes_four_digits_clears_with_C_and_closes_with_a_tap_beside_it()
+    public void TheBoardTakesFourDigitsClearsWithCAndClosesWithATapBesideIt()
     {
         using var game = InStreet(powered: true);
         game.Tap("Gate");
@@ -76,7 +76,7 @@ public sealed class GateKeypadTests : IDisposable
     }
 
     [Fact]
-    public void The_open_gate_is_remembered_and_leads_to_chapter_2()
+    public void TheOpenGateIsRememberedAndLeadsToChapter2()
     {
         using var game = InStreet(powered: true);
         game.Tap("Gate");

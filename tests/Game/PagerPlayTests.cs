@@ -45,7 +45,7 @@ public sealed class PagerPlayTests : IDisposable
     private static string PageText(RoomsFixture game) => Pager(game).hintPageView!.text!.Text;
 
     [Fact]
-    public void At_the_start_the_pager_shows_the_drawer_and_after_the_fuse_the_radio_and_the_door_never_a_later_step()
+    public void AtTheStartThePagerShowsTheDrawerAndAfterTheFuseTheRadioAndTheDoorNeverALaterStep()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -77,7 +77,7 @@ public sealed class PagerPlayTests : IDisposable
     }
 
     [Fact]
-    public void Forward_loads_the_selected_hint_for_the_load_time_and_reports_it_once_and_back_returns_to_the_list()
+    public void ForwardLoadsTheSelectedHintForTheLoadTimeAndReportsItOnceAndBackReturnsToTheList()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -114,7 +114,7 @@ public sealed class PagerPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_whose_flag_retires_while_the_pager_is_open_stays_until_the_next_opening()
+    public void AHintWhoseFlagRetiresWhileThePagerIsOpenStaysUntilTheNextOpening()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -134,7 +134,7 @@ public sealed class PagerPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_pager_button_does_nothing_while_its_icon_is_hidden_or_a_pager_is_open_and_the_menu_shows_it_again()
+    public void ThePagerButtonDoesNothingWhileItsIconIsHiddenOrAPagerIsOpenAndTheMenuShowsItAgain()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -160,7 +160,7 @@ public sealed class PagerPlayTests : IDisposable
     }
 
     [Fact]
-    public void More_active_hints_than_rows_fill_the_rows_in_order_and_none_says_so()
+    public void MoreActiveHintsThanRowsFillTheRowsInOrderAndNoneSaysSo()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

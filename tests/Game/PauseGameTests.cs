@@ -64,7 +64,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void Back_in_a_room_pauses_the_game_and_back_again_resumes_it()
+    public void BackInARoomPausesTheGameAndBackAgainResumesIt()
     {
         InWorkshop();
         var raycaster = Runtime.FindObjectOfType<PhysicsRaycaster>()!;
@@ -88,7 +88,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void The_window_losing_focus_in_a_room_pauses_the_game()
+    public void TheWindowLosingFocusInARoomPausesTheGame()
     {
         InWorkshop();
         host.SetFocused(false);
@@ -101,7 +101,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_pause_icon_pauses_only_once_it_has_faded_in()
+    public void ATapOnThePauseIconPausesOnlyOnceItHasFadedIn()
     {
         GameContent.StartInRoom(host, Workshop);
         Assert.True(Icon.animator!.GetCurrentAnimatorStateInfo(0).IsName("Showing"));
@@ -116,7 +116,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_screen_resumes_or_returns_to_the_main_menu_with_time_running()
+    public void ThePauseScreenResumesOrReturnsToTheMainMenuWithTimeRunning()
     {
         InWorkshop();
         Tap("Inventory Canvas/Pause Icon/Button");
@@ -152,7 +152,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void Back_on_the_main_menu_asks_to_quit_and_back_again_closes_the_question()
+    public void BackOnTheMainMenuAsksToQuitAndBackAgainClosesTheQuestion()
     {
         host.RunFrames(90);
         var popups = Runtime.FindObjectOfType<FrameworkRoot>()!.context!.InjectionBinder.GetInstance<IPopupService>();
@@ -170,7 +170,7 @@ public sealed class PauseGameTests : IDisposable
     }
 
     [Fact]
-    public void The_pause_icon_hides_for_conversations_and_scripts_and_stays_shown_across_rooms()
+    public void ThePauseIconHidesForConversationsAndScriptsAndStaysShownAcrossRooms()
     {
         InWorkshop();
         GameEvents.current.ConversationStartedEvent();

@@ -7,7 +7,7 @@ namespace OstrelEngine.Tests.Game;
 public sealed class ReactionFixtureTests
 {
     [Fact]
-    public void The_authored_sequence_runs_its_steps_in_order_on_the_timer()
+    public void TheAuthoredSequenceRunsItsStepsInOrderOnTheTimer()
     {
         using var data = new TempFolder();
         var runtime = new GameRuntime();

@@ -13,7 +13,7 @@ public sealed class RoomChangeTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void A_new_game_comes_in_through_the_loading_screen_which_is_gone_once_the_room_has_loaded()
+    public void ANewGameComesInThroughTheLoadingScreenWhichIsGoneOnceTheRoomHasLoaded()
     {
         using var game = new RoomsFixture(data.Path);
         var bar = game.Runtime.FindObjectOfType<LoadingBarView>(includeInactive: true)!;
@@ -38,7 +38,7 @@ public sealed class RoomChangeTests : IDisposable
     }
 
     [Fact]
-    public void The_door_fades_the_room_to_the_marsh_colour_and_the_next_room_fades_it_away()
+    public void TheDoorFadesTheRoomToTheMarshColourAndTheNextRoomFadesItAway()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -15,7 +15,7 @@ public sealed class RoomsBubbleTests : IDisposable
     [InlineData("English", "The lock is electric. Without power the door stays shut.")]
     [InlineData("Polish", "Zamek jest elektryczny. Bez prądu drzwi się nie otworzą.")]
     [InlineData("German", "Das Schloss ist elektrisch. Ohne Strom bleibt die Tür zu.")]
-    public void A_remark_shows_a_bubble_over_Ada_in_the_players_language(string language, string expected)
+    public void ARemarkShowsABubbleOverAdaInThePlayersLanguage(string language, string expected)
     {
         var prefs = PreferencesStore.Open(data.Path);
         prefs.SetString("Language", language);
@@ -44,7 +44,7 @@ public sealed class RoomsBubbleTests : IDisposable
     }
 
     [Fact]
-    public void Walking_away_clears_the_remark_and_the_next_remark_replaces_the_last()
+    public void WalkingAwayClearsTheRemarkAndTheNextRemarkReplacesTheLast()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -17,7 +17,7 @@ public sealed class RoomsPlayTests : IDisposable
     [InlineData("battery on the loose wire in the street")]
     [InlineData("battery selected, wire tapped in the bar")]
     [InlineData("wire selected, battery tapped in the bar")]
-    public void The_battery_and_the_wire_make_one_live_wire_by_every_route(string route)
+    public void TheBatteryAndTheWireMakeOneLiveWireByEveryRoute(string route)
     {
         using var game = InStreet();
         switch (route)
@@ -51,7 +51,7 @@ public sealed class RoomsPlayTests : IDisposable
     }
 
     [Fact]
-    public void Ada_arrives_at_the_entrance_of_the_room_she_came_from()
+    public void AdaArrivesAtTheEntranceOfTheRoomSheCameFrom()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -69,7 +69,7 @@ public sealed class RoomsPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_lights_the_drawer_and_the_door_are_kept_in_the_save_and_restored_in_a_new_run()
+    public void TheLightsTheDrawerAndTheDoorAreKeptInTheSaveAndRestoredInANewRun()
     {
         using (var first = new RoomsFixture(data.Path))
         {
@@ -108,7 +108,7 @@ public sealed class RoomsPlayTests : IDisposable
     }
 
     [Fact]
-    public void A_new_game_starts_in_the_dark_with_everything_in_its_authored_place()
+    public void ANewGameStartsInTheDarkWithEverythingInItsAuthoredPlace()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -126,7 +126,7 @@ public sealed class RoomsPlayTests : IDisposable
     [InlineData("screwdriver", "Fuse Box")]
     [InlineData("fuse", "Radio")]
     [InlineData("fuse", "Door")]
-    public void An_item_used_where_it_does_not_belong_gets_the_default_answer_and_changes_nothing(string itemId, string target)
+    public void AnItemUsedWhereItDoesNotBelongGetsTheDefaultAnswerAndChangesNothing(string itemId, string target)
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);
@@ -144,7 +144,7 @@ public sealed class RoomsPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_radio_gives_its_battery_once_and_then_switches_its_music_on_and_off()
+    public void TheRadioGivesItsBatteryOnceAndThenSwitchesItsMusicOnAndOff()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", RoomsContent.Workshop);

@@ -13,7 +13,7 @@ public sealed partial class RoomsTextTests
     [InlineData("Scenes/Street.scene")]
     [InlineData("Items/Wire.asset")]
     [InlineData("Items/Battery.asset")]
-    public void Every_remark_of_the_file_is_a_label_translated_into_the_three_languages(string file)
+    public void EveryRemarkOfTheFileIsALabelTranslatedIntoTheThreeLanguages(string file)
     {
         var translated = Rows()
             .Where(r => r.Length == 5 && r.Skip(2).All(t => t.Trim().Length > 0))
@@ -28,7 +28,7 @@ public sealed partial class RoomsTextTests
     }
 
     [Fact]
-    public void The_new_items_and_the_rooms_labels_are_each_declared_once()
+    public void TheNewItemsAndTheRoomsLabelsAreEachDeclaredOnce()
     {
         var labels = Rows().Select(r => r[0]).ToList();
         var ours = labels.Where(l => l.StartsWith("label.Rooms.Workshop.", StringComparison.Ordinal) || l.StartsWith("label.Rooms.Street.", StringComparison.Ordinal)).ToList();

@@ -26,7 +26,7 @@ public sealed class RoomsWalkthroughTests : IDisposable
     [Theory]
     [InlineData("chapter1.walk")]
     [InlineData("pause.walk")]
-    public void A_walkthrough_of_the_game_passes_from_a_new_game(string walkthrough)
+    public void AWalkthroughOfTheGamePassesFromANewGame(string walkthrough)
     {
         var runtime = new GameRuntime();
         string file = Path.Combine(RoomsContent.RepositoryRoot(), "game", "walkthroughs", walkthrough);

@@ -16,7 +16,7 @@ namespace OstrelEngine.Tests.Game;
 public sealed class SaveAndResumeTests
 {
     [Fact]
-    public void After_a_save_a_new_run_continues_in_the_saved_game()
+    public void AfterASaveANewRunContinuesInTheSavedGame()
     {
         using var data = new TempFolder();
         string firstRoom;
@@ -43,7 +43,7 @@ public sealed class SaveAndResumeTests
     [InlineData("Assets/Scenes/Pager.scene", SceneType.Pager)]
     [InlineData("Assets/Scenes/ReactorHall.scene", SceneType.Regular)]
     [InlineData("Assets/Scenes/Main_menu.scene", SceneType.MainMenu)]
-    public void The_special_scenes_of_the_settings_are_recognised_by_their_kind(string path, SceneType expected)
+    public void TheSpecialScenesOfTheSettingsAreRecognisedByTheirKind(string path, SceneType expected)
     {
         using var game = new GameContent();
         var scene = game.Runtime.Scenes.LoadNow(path);

@@ -35,7 +35,7 @@ public sealed class SettingsPlayTests : IDisposable
     [InlineData("Music", 1f, "100")]
     [InlineData("Sounds", 0f, "0")]
     [InlineData("Sounds", 1f, "100")]
-    public void A_slider_pressed_at_its_ends_stores_that_volume_and_shows_it(string row, float end, string shown)
+    public void ASliderPressedAtItsEndsStoresThatVolumeAndShowsIt(string row, float end, string shown)
     {
         using (var game = InMenuSettings(data.Path))
         {
@@ -65,7 +65,7 @@ public sealed class SettingsPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_language_button_cycles_the_three_languages_and_applying_restarts_the_menu_in_the_new_one()
+    public void TheLanguageButtonCyclesTheThreeLanguagesAndApplyingRestartsTheMenuInTheNewOne()
     {
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.English;
@@ -87,7 +87,7 @@ public sealed class SettingsPlayTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_with_the_back_key_keeps_the_texts_but_stores_the_language_which_the_next_apply_puts_in_use()
+    public void LeavingWithTheBackKeyKeepsTheTextsButStoresTheLanguageWhichTheNextApplyPutsInUse()
     {
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.English;
@@ -112,7 +112,7 @@ public sealed class SettingsPlayTests : IDisposable
     }
 
     [Fact]
-    public void Cycling_back_to_the_language_of_the_visit_and_leaving_applies_nothing()
+    public void CyclingBackToTheLanguageOfTheVisitAndLeavingAppliesNothing()
     {
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.German;
@@ -136,7 +136,7 @@ public sealed class SettingsPlayTests : IDisposable
     [InlineData(GameLanguage.English, GameLanguage.Polish)]
     [InlineData(GameLanguage.Unknown, GameLanguage.Polish)]
     [InlineData(GameLanguage.French, GameLanguage.Polish)]
-    public void The_next_language_wraps_and_a_language_without_texts_counts_as_the_english_it_shows(GameLanguage current, GameLanguage next)
+    public void TheNextLanguageWrapsAndALanguageWithoutTextsCountsAsTheEnglishItShows(GameLanguage current, GameLanguage next)
     {
         GameLanguage[] configured = [GameLanguage.English, GameLanguage.Polish, GameLanguage.German];
 
@@ -149,10 +149,10 @@ public sealed class SettingsPlayTests : IDisposable
     [InlineData(0.375f, "38")]
     [InlineData(1f, "100")]
     [InlineData(0f, "0")]
-    public void Percentages_round_halves_to_the_even_neighbour(float volume, string shown) => Assert.Equal(shown, SettingsScreenView.Percent(volume));
+    public void PercentagesRoundHalvesToTheEvenNeighbour(float volume, string shown) => Assert.Equal(shown, SettingsScreenView.Percent(volume));
 
     [Fact]
-    public void Volumes_set_on_the_pause_screen_reach_the_playing_radio_and_outlast_a_restart()
+    public void VolumesSetOnThePauseScreenReachThePlayingRadioAndOutlastARestart()
     {
         using (var game = new RoomsFixture(data.Path))
         {

@@ -16,7 +16,7 @@ public sealed class SoundPlayTests : IDisposable
     private static IEnumerable<string> Effects(RoomsFixture game) => AudioManager.Of(game.Runtime).Effects.PlayingSources.Select(s => s.Name);
 
     [Fact]
-    public void The_music_changes_edition_with_the_power_holds_for_the_radio_and_stops_on_the_way_back_to_the_menu()
+    public void TheMusicChangesEditionWithThePowerHoldsForTheRadioAndStopsOnTheWayBackToTheMenu()
     {
         using var game = new RoomsFixture(data.Path);
         Assert.Null(Music(game).CurrentTrack);
@@ -51,7 +51,7 @@ public sealed class SoundPlayTests : IDisposable
     }
 
     [Fact]
-    public void Picking_up_plays_the_pick_up_the_fuse_the_success_and_the_opening_door_its_sound()
+    public void PickingUpPlaysThePickUpTheFuseTheSuccessAndTheOpeningDoorItsSound()
     {
         using var game = new RoomsFixture(data.Path);
         var heard = new OstrelEngine.Tests.Audio.RecordingAudioOutput();

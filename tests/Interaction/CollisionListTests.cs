@@ -33,7 +33,7 @@ public sealed class CollisionListTests : IDisposable
     public void Dispose() => subscription.Dispose();
 
     [Fact]
-    public void An_object_with_two_colliders_entering_is_listed_once_and_announced_once()
+    public void AnObjectWithTwoCollidersEnteringIsListedOnceAndAnnouncedOnce()
     {
         var (particle, _) = f.MakeWith<CircleCollider2D>("Particle", 5, 0, RigidbodyType2D.Dynamic);
         particle.AddComponent<BoxCollider2D>();
@@ -46,7 +46,7 @@ public sealed class CollisionListTests : IDisposable
     }
 
     [Fact]
-    public void One_object_leaving_and_another_entering_in_the_same_step_are_both_seen_in_order()
+    public void OneObjectLeavingAndAnotherEnteringInTheSameStepAreBothSeenInOrder()
     {
         var (first, _) = f.MakeWith<CircleCollider2D>("Particle", 0, 0, RigidbodyType2D.Dynamic);
         var (second, _) = f.MakeWith<CircleCollider2D>("Particle", 5, 0, RigidbodyType2D.Dynamic);
@@ -63,7 +63,7 @@ public sealed class CollisionListTests : IDisposable
     }
 
     [Fact]
-    public void Objects_of_other_names_come_and_go_without_a_word()
+    public void ObjectsOfOtherNamesComeAndGoWithoutAWord()
     {
         var (stone, _) = f.MakeWith<CircleCollider2D>("Stone", 0, 0, RigidbodyType2D.Dynamic);
         f.Steps(2);
@@ -82,7 +82,7 @@ public sealed class CollisionListTests : IDisposable
     [InlineData(null, "Stone", null, true)]
     [InlineData("", "Stone", "", true)]
     [InlineData(null, "Stone", "Pebble", false)]
-    public void An_object_is_accepted_by_its_own_name_else_by_its_tags_override_name(string? listName, string objectName, string? overrideName, bool accepted)
+    public void AnObjectIsAcceptedByItsOwnNameElseByItsTagsOverrideName(string? listName, string objectName, string? overrideName, bool accepted)
     {
         list.ComponentName = listName;
         var obj = f.Make(objectName, 0, 0);

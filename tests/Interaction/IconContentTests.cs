@@ -8,7 +8,7 @@ namespace OstrelEngine.Tests.Interaction;
 public sealed class IconContentTests
 {
     [Fact]
-    public void The_game_settings_carry_a_picture_for_every_interaction_and_the_icon_animator()
+    public void TheGameSettingsCarryAPictureForEveryInteractionAndTheIconAnimator()
     {
         using var content = new GameContent();
         var settings = GameSettings.Instance!;
@@ -30,7 +30,7 @@ public sealed class IconContentTests
     }
 
     [Fact]
-    public void The_icon_table_falls_back_to_its_first_row()
+    public void TheIconTableFallsBackToItsFirstRow()
     {
         var first = new OstrelEngine.Platform.Drawing.Sprite(new OstrelEngine.Platform.Texture("a", "a.png", 1, 1));
         var table = new InteractableIAndIcons { elements = [new InteractableAndIcon { interactable = InteractionIcon.Converse, icon = first }] };

@@ -19,7 +19,7 @@ public sealed class IconTests
     private static bool FullyHidden(IconView icon) => State(icon) == IconView.HiddenState && icon.Transform.LocalScale.X == 0f && icon.Transform.LocalScale.Y == 0f;
 
     [Fact]
-    public void A_near_player_icon_appears_while_the_player_is_near_and_goes_when_the_player_leaves()
+    public void ANearPlayerIconAppearsWhileThePlayerIsNearAndGoesWhenThePlayerLeaves()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", new Vector2(2, 1), EnableWhen.PlayerNear, enabled: true, f.Op("lamp"));
@@ -48,7 +48,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void Without_a_reported_position_the_player_colliders_contact_with_a_shown_icon_decides()
+    public void WithoutAReportedPositionThePlayerCollidersContactWithAShownIconDecides()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.PlayerNear, enabled: true, f.Op("lamp"));
@@ -78,7 +78,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void An_always_icon_shows_without_the_player_and_ignores_it()
+    public void AnAlwaysIconShowsWithoutThePlayerAndIgnoresIt()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -92,7 +92,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void The_picture_follows_the_operation_a_tap_would_run_and_the_item_selection()
+    public void ThePictureFollowsTheOperationATapWouldRunAndTheItemSelection()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon(
@@ -120,7 +120,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void A_tap_ends_the_selection_and_every_icon_takes_its_own_picture_back()
+    public void ATapEndsTheSelectionAndEveryIconTakesItsOwnPictureBack()
     {
         using var f = new InteractionFixture();
         var lamp = f.AddWithIcon("Lamp", new Vector2(-2, 0), EnableWhen.Always, enabled: true, f.Op("look", InteractionIcon.ZoomAt));
@@ -153,7 +153,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void During_a_conversation_icons_vanish_at_once_and_come_back_animated()
+    public void DuringAConversationIconsVanishAtOnceAndComeBackAnimated()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -175,7 +175,7 @@ public sealed class IconTests
     [InlineData(SceneType.InnerZoom, true)]
     [InlineData(SceneType.PauseScreen, true)]
     [InlineData(SceneType.Regular, false)]
-    public void Opening_a_scene_other_than_a_room_hides_the_icons_until_it_closes(SceneType type, bool hides)
+    public void OpeningASceneOtherThanARoomHidesTheIconsUntilItCloses(SceneType type, bool hides)
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -193,7 +193,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void Pausing_and_a_zoom_nest_so_the_icon_shows_only_when_both_are_over()
+    public void PausingAndAZoomNestSoTheIconShowsOnlyWhenBothAreOver()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -208,7 +208,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void Disabling_the_interactable_hides_its_icon_animated_and_enabling_shows_it_again()
+    public void DisablingTheInteractableHidesItsIconAnimatedAndEnablingShowsItAgain()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -225,7 +225,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void An_icon_of_a_disabled_interactable_starts_invisible()
+    public void AnIconOfADisabledInteractableStartsInvisible()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: false, f.Op("read"));
@@ -236,7 +236,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void A_tap_on_a_shown_icon_plays_the_press_animation_but_not_while_the_icon_is_suspended()
+    public void ATapOnAShownIconPlaysThePressAnimationButNotWhileTheIconIsSuspended()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Sign", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("read"));
@@ -258,7 +258,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void An_icon_needs_an_operation_that_applies()
+    public void AnIconNeedsAnOperationThatApplies()
     {
         using var f = new InteractionFixture();
         f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("lit", InteractionFixture.Flag("lampOn", true)));
@@ -268,7 +268,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void When_no_operation_applies_any_more_the_last_picture_stays()
+    public void WhenNoOperationAppliesAnyMoreTheLastPictureStays()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("look", InteractionIcon.ZoomAt, InteractionFixture.Flag("lampOn", false)));
@@ -281,7 +281,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void An_icon_waits_for_its_objects_remembered_state_before_it_checks_its_operations()
+    public void AnIconWaitsForItsObjectsRememberedStateBeforeItChecksItsOperations()
     {
         using var f = new InteractionFixture();
 
@@ -303,7 +303,7 @@ public sealed class IconTests
     [InlineData(null)]
     [InlineData("1;x;x")]
     [InlineData("1;1")] // ignored, yet the restore is over
-    public void An_icon_checks_its_operations_once_its_objects_remembered_state_is_restored(string? remembered)
+    public void AnIconChecksItsOperationsOnceItsObjectsRememberedStateIsRestored(string? remembered)
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Hatch", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("look", InteractionIcon.ZoomAt));
@@ -321,7 +321,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void A_null_tap_operation_is_reported_and_skipped()
+    public void ANullTapOperationIsReportedAndSkipped()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.Always, enabled: true, null!, f.Op("look", InteractionIcon.ZoomAt));
@@ -332,7 +332,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void An_icon_without_a_picture_or_an_animator_fails_at_creation()
+    public void AnIconWithoutAPictureOrAnAnimatorFailsAtCreation()
     {
         using var f = new InteractionFixture();
         var bare = new SceneObject("Bare", f.Room);
@@ -352,7 +352,7 @@ public sealed class IconTests
     }
 
     [Fact]
-    public void The_authoring_check_wants_an_animator_with_a_controller_and_a_lost_picture_reference_is_reported()
+    public void TheAuthoringCheckWantsAnAnimatorWithAControllerAndALostPictureReferenceIsReported()
     {
         using var f = new InteractionFixture();
         var icon = f.AddWithIcon("Lamp", Vector2.Zero, EnableWhen.Always, enabled: true, f.Op("look"));

@@ -10,7 +10,7 @@ namespace OstrelEngine.Tests.Interaction;
 public sealed class InteractableContentTests
 {
     [Fact]
-    public void The_game_ships_both_default_item_use_operations_and_they_apply_only_with_an_item_selected()
+    public void TheGameShipsBothDefaultItemUseOperationsAndTheyApplyOnlyWithAnItemSelected()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);
@@ -30,7 +30,7 @@ public sealed class InteractableContentTests
     [Theory]
     [InlineData(false, "defaultReactionOnItemUse is null. does this DefaultReactionWhenItemSelected exist in project?")]
     [InlineData(true, "defaultReactionOnItemUseZoom is null. does this DefaultReactionWhenItemSelectedZoom exist in project?")]
-    public void Without_the_default_operations_an_interactable_fails_at_creation_and_gets_no_mediator(bool plainExists, string message)
+    public void WithoutTheDefaultOperationsAnInteractableFailsAtCreationAndGetsNoMediator(bool plainExists, string message)
     {
         InteractableView.UnloadDefaultOperations();
         var runtime = new GameRuntime();
@@ -51,7 +51,7 @@ public sealed class InteractableContentTests
     }
 
     [Fact]
-    public void Asking_for_the_tap_list_before_any_interactable_loaded_the_defaults_is_a_developer_error()
+    public void AskingForTheTapListBeforeAnyInteractableLoadedTheDefaultsIsADeveloperError()
     {
         using var host = new TestHost();
         var asleep = new SceneObject("Asleep", host.Runtime.Scenes.CreateEmpty("Assets/Test.scene"));
@@ -64,7 +64,7 @@ public sealed class InteractableContentTests
     }
 
     [Fact]
-    public void A_deep_copy_gives_every_list_its_own_operations_with_new_ids_and_conditions()
+    public void ADeepCopyGivesEveryListItsOwnOperationsWithNewIdsAndConditions()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero, f.Op("tap"));

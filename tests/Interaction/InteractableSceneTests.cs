@@ -10,7 +10,7 @@ namespace OstrelEngine.Tests.Interaction;
 public sealed class InteractableSceneTests
 {
     [Fact]
-    public void The_authored_room_wires_its_interactables_and_icons_and_a_play_once_look_changes_the_picture()
+    public void TheAuthoredRoomWiresItsInteractablesAndIconsAndAPlayOnceLookChangesThePicture()
     {
         InteractableView.UnloadDefaultOperations();
         using var content = new GameContent();

@@ -10,7 +10,7 @@ public sealed class InteractableSuspendTests
     private const string AlreadyUnblocked = "Blockable Interactable: Lamp is already unblocked, there is no need to unblock it further.";
 
     [Fact]
-    public void Disables_and_enables_nest_by_count_for_every_interactable()
+    public void DisablesAndEnablesNestByCountForEveryInteractable()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", new Vector2(-2, 0), f.Op("lamp"));
@@ -37,7 +37,7 @@ public sealed class InteractableSuspendTests
     }
 
     [Fact]
-    public void Only_taps_are_suspended_the_flag_list_keeps_running()
+    public void OnlyTapsAreSuspendedTheFlagListKeepsRunning()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero, f.Op("tap"));
@@ -55,7 +55,7 @@ public sealed class InteractableSuspendTests
     }
 
     [Fact]
-    public void A_new_interactable_starts_unsuspended_even_while_others_are_suspended()
+    public void ANewInteractableStartsUnsuspendedEvenWhileOthersAreSuspended()
     {
         using var f = new InteractionFixture();
         f.Add("Lamp", new Vector2(-2, 0), f.Op("lamp"));

@@ -12,7 +12,7 @@ public sealed class InteractableTapTests
     [Theory]
     [InlineData(false, "switch on")]
     [InlineData(true, "switch off")]
-    public void A_tap_runs_only_the_first_operation_whose_flags_pass(bool lampOn, string expected)
+    public void ATapRunsOnlyTheFirstOperationWhoseFlagsPass(bool lampOn, string expected)
     {
         using var f = new InteractionFixture();
         var lamp = f.Add(
@@ -31,7 +31,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void A_tap_on_another_object_does_not_reach_the_interactable()
+    public void ATapOnAnotherObjectDoesNotReachTheInteractable()
     {
         using var f = new InteractionFixture();
         f.Add("Lamp", new Vector2(-2, 0), f.Op("lamp"));
@@ -44,7 +44,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void With_nothing_selected_an_empty_tap_list_runs_nothing_but_the_click_is_still_reported()
+    public void WithNothingSelectedAnEmptyTapListRunsNothingButTheClickIsStillReported()
     {
         using var f = new InteractionFixture();
         var wall = f.Add("Wall", Vector2.Zero);
@@ -60,7 +60,7 @@ public sealed class InteractableTapTests
     [Theory]
     [InlineData("key", "unlock", false)]
     [InlineData("coin", null, true)]
-    public void A_selected_item_runs_the_operation_that_names_it_else_the_default_item_use(string selected, string? expected, bool defaultRemark)
+    public void ASelectedItemRunsTheOperationThatNamesItElseTheDefaultItemUse(string selected, string? expected, bool defaultRemark)
     {
         using var f = new InteractionFixture();
         var key = InteractionFixture.Item("key");
@@ -77,7 +77,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void The_selection_is_still_in_place_while_the_operations_are_checked_and_is_reported_after()
+    public void TheSelectionIsStillInPlaceWhileTheOperationsAreCheckedAndIsReportedAfter()
     {
         using var f = new InteractionFixture();
         var key = InteractionFixture.Item("key");
@@ -104,7 +104,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void While_a_zoom_is_open_the_zoom_form_of_the_default_item_use_is_appended()
+    public void WhileAZoomIsOpenTheZoomFormOfTheDefaultItemUseIsAppended()
     {
         using var f = new InteractionFixture();
         var controller = new SceneObject("Scene Controller", f.Persistent).AddComponent<SceneControllerView>();
@@ -127,7 +127,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void A_tap_on_a_hidden_interactable_is_a_content_error_and_runs_nothing()
+    public void ATapOnAHiddenInteractableIsAContentErrorAndRunsNothing()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero, f.Op("lamp"));
@@ -142,7 +142,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void Only_both_scale_axes_at_zero_count_as_hidden()
+    public void OnlyBothScaleAxesAtZeroCountAsHidden()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero, f.Op("lamp"));
@@ -155,7 +155,7 @@ public sealed class InteractableTapTests
     }
 
     [Fact]
-    public void A_failing_operation_is_reported_with_the_object_and_the_click_still_ends_the_selection()
+    public void AFailingOperationIsReportedWithTheObjectAndTheClickStillEndsTheSelection()
     {
         using var f = new InteractionFixture();
         var broken = f.Op("broken");

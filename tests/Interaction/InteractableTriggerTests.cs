@@ -26,7 +26,7 @@ public sealed class InteractableTriggerTests
 
     [Theory]
     [MemberData(nameof(Triggers))]
-    public void Each_trigger_runs_its_own_list_and_only_the_scene_flag_and_list_triggers_are_gated_by_the_enabled_flag(string trigger, bool runsWhileDisabled)
+    public void EachTriggerRunsItsOwnListAndOnlyTheSceneFlagAndListTriggersAreGatedByTheEnabledFlag(string trigger, bool runsWhileDisabled)
     {
         foreach (bool enabled in new[] { true, false })
         {
@@ -45,7 +45,7 @@ public sealed class InteractableTriggerTests
     }
 
     [Fact]
-    public void Only_the_closing_of_a_zoom_counts_as_returning_from_one()
+    public void OnlyTheClosingOfAZoomCountsAsReturningFromOne()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);
@@ -61,7 +61,7 @@ public sealed class InteractableTriggerTests
     }
 
     [Fact]
-    public void Animator_lists_get_the_animator_the_state_and_the_layer_with_their_trigger_kinds()
+    public void AnimatorListsGetTheAnimatorTheStateAndTheLayerWithTheirTriggerKinds()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);
@@ -101,7 +101,7 @@ public sealed class InteractableTriggerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Contacts_with_the_object_raise_the_notifications_and_run_the_contact_lists_whatever_the_enabled_flag(bool enabled)
+    public void ContactsWithTheObjectRaiseTheNotificationsAndRunTheContactListsWhateverTheEnabledFlag(bool enabled)
     {
         using var f = new InteractionFixture();
         var crate = f.Add("Crate", Vector2.Zero);
@@ -136,7 +136,7 @@ public sealed class InteractableTriggerTests
     }
 
     [Fact]
-    public void Setting_IsEnabled_notifies_only_on_a_real_change()
+    public void SettingIsEnabledNotifiesOnlyOnARealChange()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);
@@ -154,7 +154,7 @@ public sealed class InteractableTriggerTests
     }
 
     [Fact]
-    public void A_disabled_interactable_still_takes_taps()
+    public void ADisabledInteractableStillTakesTaps()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero, f.Op("tap"));
@@ -167,7 +167,7 @@ public sealed class InteractableTriggerTests
     }
 
     [Fact]
-    public void A_destroyed_interactable_no_longer_answers_the_hub()
+    public void ADestroyedInteractableNoLongerAnswersTheHub()
     {
         using var f = new InteractionFixture();
         var lamp = f.Add("Lamp", Vector2.Zero);

@@ -33,7 +33,7 @@ public sealed class InventoryBarContentTests : IDisposable
     private InventoryView Bar => host.Runtime.FindObjectOfType<InventoryView>()!;
 
     [Fact]
-    public void The_persistent_scene_holds_a_hidden_bar_of_eight_wired_slots()
+    public void ThePersistentSceneHoldsAHiddenBarOfEightWiredSlots()
     {
         Assert.NotNull(InventoryMediator.Instance);
         Assert.Equal(8, Bar.slots.Count);
@@ -56,7 +56,7 @@ public sealed class InventoryBarContentTests : IDisposable
     }
 
     [Fact]
-    public void The_games_items_show_by_name_and_a_tap_on_a_slot_selects_through_the_pointer()
+    public void TheGamesItemsShowByNameAndATapOnASlotSelectsThroughThePointer()
     {
         var assets = host.Runtime.Assets;
         var items = new[] { "Items/Screwdriver", "Items/Fuse", "Items/Battery" }.Select(n => assets.Load<Item>(n)!).ToArray();

@@ -16,7 +16,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void Added_items_fill_the_slots_in_order_and_a_removal_closes_the_gap()
+    public void AddedItemsFillTheSlotsInOrderAndARemovalClosesTheGap()
     {
         f.Give(f.Key, f.Fuse, f.Battery);
 
@@ -35,7 +35,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_selects_an_item_running_its_select_operation_and_playing_the_click()
+    public void ATapSelectsAnItemRunningItsSelectOperationAndPlayingTheClick()
     {
         f.Give(f.Key, f.Fuse);
 
@@ -52,7 +52,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_selected_item_again_asks_for_its_close_up_and_deselects_it()
+    public void TappingTheSelectedItemAgainAsksForItsCloseUpAndDeselectsIt()
     {
         f.Give(f.Key);
         f.TapSlot(0);
@@ -68,7 +68,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void No_second_close_up_while_an_item_close_up_is_open()
+    public void NoSecondCloseUpWhileAnItemCloseUpIsOpen()
     {
         f.Give(f.Key);
         f.TapSlot(0);
@@ -84,7 +84,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void An_item_without_a_close_up_is_only_deselected_on_the_second_tap()
+    public void AnItemWithoutACloseUpIsOnlyDeselectedOnTheSecondTap()
     {
         f.Give(f.Fuse);
         f.TapSlot(0);
@@ -97,7 +97,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Using_the_selected_item_on_another_runs_the_others_operation_while_the_selection_holds()
+    public void UsingTheSelectedItemOnAnotherRunsTheOthersOperationWhileTheSelectionHolds()
     {
         f.Give(f.Battery, f.Fuse);
         f.TapSlot(0);
@@ -115,7 +115,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void When_no_operation_of_the_other_item_applies_the_default_item_use_runs()
+    public void WhenNoOperationOfTheOtherItemAppliesTheDefaultItemUseRuns()
     {
         f.Give(f.Key, f.Fuse);
         f.TapSlot(0);
@@ -130,7 +130,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void In_a_zoom_the_default_item_use_is_the_zoom_variant()
+    public void InAZoomTheDefaultItemUseIsTheZoomVariant()
     {
         f.Controller.OpenScene(BarFixture.Zoom, SceneType.Zoom, false);
         Assert.True(f.Host.RunUntil(() => f.Controller.IsAnyZoomOpen() && f.Controller.currentlyOpeningScenes.Count == 0, 120));
@@ -144,7 +144,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void With_an_item_selected_an_empty_slot_clears_the_selection_and_runs_no_operation()
+    public void WithAnItemSelectedAnEmptySlotClearsTheSelectionAndRunsNoOperation()
     {
         f.Give(f.Battery);
         f.TapSlot(0);
@@ -158,7 +158,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_slot_with_nothing_selected_selects_nothing_and_plays_no_click()
+    public void AnEmptySlotWithNothingSelectedSelectsNothingAndPlaysNoClick()
     {
         f.TapSlot(3);
 
@@ -171,7 +171,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SelectionEnders))]
-    public void The_selection_ends_on_a_background_tap_an_object_tap_and_before_a_scene_opens(string what)
+    public void TheSelectionEndsOnABackgroundTapAnObjectTapAndBeforeASceneOpens(string what)
     {
         f.Give(f.Key);
         f.TapSlot(0);
@@ -190,7 +190,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Deselect_with_nothing_selected_raises_nothing()
+    public void DeselectWithNothingSelectedRaisesNothing()
     {
         f.Mediator.Deselect();
 
@@ -198,7 +198,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void Removing_the_selected_item_ends_its_selection()
+    public void RemovingTheSelectedItemEndsItsSelection()
     {
         f.Give(f.Key, f.Fuse);
         f.TapSlot(1);
@@ -210,7 +210,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void The_seam_answers_what_the_bar_holds()
+    public void TheSeamAnswersWhatTheBarHolds()
     {
         f.Give(f.Fuse);
 
@@ -221,7 +221,7 @@ public sealed class InventoryBarSelectionTests : IDisposable
     }
 
     [Fact]
-    public void A_slot_that_has_not_woken_refuses_every_operation_with_its_message()
+    public void ASlotThatHasNotWokenRefusesEveryOperationWithItsMessage()
     {
         var slot = new InventorySlotView();
         new OstrelEngine.Platform.SceneObject("Loose Slot", f.Runtime.Scenes.PersistentScene!).AddComponent(slot);

@@ -20,7 +20,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     private bool ItemShown(int slot) => f.Slot(slot).itemImageAnimator!.GetBool(InventorySlotView.ShowItemParameter);
 
     [Fact]
-    public void The_bar_starts_hidden_and_slides_in_when_the_first_room_has_opened()
+    public void TheBarStartsHiddenAndSlidesInWhenTheFirstRoomHasOpened()
     {
         Assert.False(f.Bar.IsInventoryShown());
         Assert.Equal(1, f.Mediator.Blockable.blocked);
@@ -52,7 +52,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BlockSequences))]
-    public void Shows_and_hides_nest_by_count(string[] sequence, bool shown, int blocks)
+    public void ShowsAndHidesNestByCount(string[] sequence, bool shown, int blocks)
     {
         f.OpenRoomAndShowBar();
 
@@ -80,7 +80,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_conversation_hides_the_bar_at_once_without_a_slide()
+    public void AConversationHidesTheBarAtOnceWithoutASlide()
     {
         f.OpenRoomAndShowBar();
 
@@ -91,7 +91,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_slot_filled_while_the_bar_is_hidden_appears_only_once_the_bar_is_shown()
+    public void ASlotFilledWhileTheBarIsHiddenAppearsOnlyOnceTheBarIsShown()
     {
         f.Give(f.Fuse);
         f.Host.RunFrames(60);
@@ -112,7 +112,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void With_the_bar_shown_a_new_item_waits_a_quarter_second_before_it_appears()
+    public void WithTheBarShownANewItemWaitsAQuarterSecondBeforeItAppears()
     {
         f.OpenRoomAndShowBar();
 
@@ -124,7 +124,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_new_item_in_a_slot_hides_the_old_picture_before_it_appears()
+    public void ANewItemInASlotHidesTheOldPictureBeforeItAppears()
     {
         f.OpenRoomAndShowBar();
         f.Give(f.Key, f.Fuse);
@@ -140,7 +140,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_marks_only_the_slot_of_its_item_and_hiding_any_hint_clears_every_mark()
+    public void AHintMarksOnlyTheSlotOfItsItemAndHidingAnyHintClearsEveryMark()
     {
         f.OpenRoomAndShowBar();
         f.Give(f.Key, f.Fuse);
@@ -158,7 +158,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_waits_while_the_bar_is_hidden_and_shows_with_the_bar()
+    public void AHintWaitsWhileTheBarIsHiddenAndShowsWithTheBar()
     {
         f.OpenRoomAndShowBar();
         f.Give(f.Key);
@@ -172,7 +172,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_for_an_item_not_held_is_warned_about()
+    public void AHintForAnItemNotHeldIsWarnedAbout()
     {
         f.OpenRoomAndShowBar();
 
@@ -185,7 +185,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void An_item_close_up_hides_the_magnifier_marks_and_closing_it_brings_them_back()
+    public void AnItemCloseUpHidesTheMagnifierMarksAndClosingItBringsThemBack()
     {
         f.OpenRoomAndShowBar();
         f.Give(f.Key, f.Fuse);
@@ -202,7 +202,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void A_chapter_change_empties_the_slots_and_the_start_of_a_game_fills_them()
+    public void AChapterChangeEmptiesTheSlotsAndTheStartOfAGameFillsThem()
     {
         f.Give(f.Key);
         Assert.Same(f.Key, f.Slot(0).itemInSlot);
@@ -217,7 +217,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void An_identity_the_chapter_does_not_know_fails_the_refresh_with_the_chapters_error()
+    public void AnIdentityTheChapterDoesNotKnowFailsTheRefreshWithTheChaptersError()
     {
         f.GameState.Inventory.AddItem("lantern");
 
@@ -226,7 +226,7 @@ public sealed class InventoryBarVisibilityTests : IDisposable
     }
 
     [Fact]
-    public void The_seam_and_the_instance_are_cleared_when_the_bar_goes()
+    public void TheSeamAndTheInstanceAreClearedWhenTheBarGoes()
     {
         Assert.Same(f.Mediator, InventoryMediator.Instance);
         Assert.NotNull(InventoryBarQuery.SelectedItem);

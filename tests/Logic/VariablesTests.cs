@@ -38,7 +38,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Flags_start_at_their_defaults_and_setting_back_to_default_leaves_no_entry()
+    public void FlagsStartAtTheirDefaultsAndSettingBackToDefaultLeavesNoEntry()
     {
         var v = new Variables();
         Assert.False(v.GetState("workshop", "fuse"));
@@ -60,7 +60,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Setting_the_same_flag_twice_keeps_one_entry()
+    public void SettingTheSameFlagTwiceKeepsOneEntry()
     {
         var v = new Variables();
         v.SetState("global", "intro", true);
@@ -71,14 +71,14 @@ public sealed class VariablesTests : IDisposable
     [Theory]
     [InlineData("workshop", "nope", "Condition workshop:nope not found in the game.")]
     [InlineData("attic", "fuse", "No category id found: attic")]
-    public void Reading_an_unknown_flag_fails_with_a_message(string category, string id, string message)
+    public void ReadingAnUnknownFlagFailsWithAMessage(string category, string id, string message)
     {
         var e = Assert.ThrowsAny<OstrelEngineException>(() => new Variables().GetState(category, id));
         Assert.Equal(message, e.Message);
     }
 
     [Fact]
-    public void Setting_an_unknown_flag_fails_and_changes_nothing()
+    public void SettingAnUnknownFlagFailsAndChangesNothing()
     {
         var v = new Variables();
         v.SetState("global", "intro", true);
@@ -90,7 +90,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Categories_are_found_at_any_depth_and_the_first_in_pre_order_wins()
+    public void CategoriesAreFoundAtAnyDepthAndTheFirstInPreOrderWins()
     {
         var all = AllLevelsVariables.Instance!;
         Assert.Equal("open", all.GetCategoryById("drawer").conditions[0].id);
@@ -102,7 +102,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Load_restores_the_saved_flags_and_drops_unknown_ones_with_a_warning()
+    public void LoadRestoresTheSavedFlagsAndDropsUnknownOnesWithAWarning()
     {
         var saved = "{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"gone\",\"currentState\":true}," +
                     "{\"categoryId\":\"drawer\",\"conditionId\":\"open\",\"currentState\":true}]}";
@@ -114,7 +114,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Loading_or_emptying_replaces_flags_already_looked_up()
+    public void LoadingOrEmptyingReplacesFlagsAlreadyLookedUp()
     {
         var v = new Variables();
         v.SetState("workshop", "fuse", true);
@@ -133,14 +133,14 @@ public sealed class VariablesTests : IDisposable
     [Theory]
     [InlineData("null", "Wrapper is null.")]
     [InlineData("{}", "Condition states is null.")]
-    public void Load_of_an_empty_record_fails(string saved, string message)
+    public void LoadOfAnEmptyRecordFails(string saved, string message)
     {
         var e = Assert.Throws<GameLogicException>(() => new Variables().Load(saved));
         Assert.Equal(message, e.Message);
     }
 
     [Fact]
-    public void Load_drops_the_flags_of_a_removed_category_with_a_warning_and_loads_the_rest()
+    public void LoadDropsTheFlagsOfARemovedCategoryWithAWarningAndLoadsTheRest()
     {
         var v = new Variables();
         v.Load("{\"variableStates\":[{\"categoryId\":\"attic\",\"conditionId\":\"x\",\"currentState\":true}," +
@@ -159,7 +159,7 @@ public sealed class VariablesTests : IDisposable
     [InlineData("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":null,\"currentState\":true}]}")]
     [InlineData("{\"variableStates\":null}")]
     [InlineData("null")]
-    public void Load_of_a_record_with_a_missing_entry_or_id_fails_and_keeps_the_previous_flags(string record)
+    public void LoadOfARecordWithAMissingEntryOrIdFailsAndKeepsThePreviousFlags(string record)
     {
         var v = new Variables();
         v.SetState("global", "intro", true);
@@ -172,7 +172,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Load_follows_renamed_flags_and_keeps_the_first_value_of_a_flag_saved_twice()
+    public void LoadFollowsRenamedFlagsAndKeepsTheFirstValueOfAFlagSavedTwice()
     {
         var renames = new SaveRenames { flags = [new("workshop.fuseIn", "workshop.fuse"), new("attic.open", "drawer.open")] };
         var v = new Variables();
@@ -195,7 +195,7 @@ public sealed class VariablesTests : IDisposable
     [InlineData(true, true, true)]
     [InlineData(false, false, true)]
     [InlineData(false, true, false)]
-    public void A_requirement_is_fulfilled_when_the_flag_has_the_required_value(bool required, bool flag, bool fulfilled)
+    public void ARequirementIsFulfilledWhenTheFlagHasTheRequiredValue(bool required, bool flag, bool fulfilled)
     {
         var v = new Variables();
         v.SetState("workshop", "fuse", flag);
@@ -208,14 +208,14 @@ public sealed class VariablesTests : IDisposable
     [InlineData("workshop", " ", "Category id workshop, but condition id null.")]
     [InlineData("attic", "fuse", "No category id found: attic")]
     [InlineData("workshop", "open", "There is no condition workshop:open.")]
-    public void Validate_names_what_is_wrong(string category, string id, string message)
+    public void ValidateNamesWhatIsWrong(string category, string id, string message)
     {
         var e = Assert.Throws<ValidateException>(() => new Requirement(category, id).Validate());
         Assert.Equal(message, e.Message);
     }
 
     [Fact]
-    public void Requirements_compare_by_flag_and_print_their_value()
+    public void RequirementsCompareByFlagAndPrintTheirValue()
     {
         var cmp = new RequirementComparer();
         var a = new Requirement("workshop", "fuse");
@@ -229,7 +229,7 @@ public sealed class VariablesTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_asset_the_missing_message_is_logged_once_however_often_flags_are_read()
+    public void WithoutTheAssetTheMissingMessageIsLoggedOnceHoweverOftenFlagsAreRead()
     {
         AllLevelsVariables.Instance = null;
         var flags = new Variables();

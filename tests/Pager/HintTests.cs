@@ -22,7 +22,7 @@ public sealed class HintTests : IDisposable
         new() { Name = flag, deactivateRequirement = new Requirement("workshop", flag) { requiredState = state } };
 
     [Fact]
-    public void A_hint_shows_until_its_deactivation_holds_or_its_alternative_does()
+    public void AHintShowsUntilItsDeactivationHoldsOrItsAlternativeDoes()
     {
         var hint = Until("fuse");
         hint.alternativeDeactiveRequirementIsSet = true;
@@ -38,7 +38,7 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_whose_deactivation_already_holds_never_shows_and_one_without_it_set_ignores_it()
+    public void AHintWhoseDeactivationAlreadyHoldsNeverShowsAndOneWithoutItSetIgnoresIt()
     {
         var lit = Until("lights");
         Assert.False(lit.IsActive(flags));
@@ -48,7 +48,7 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_with_an_activation_waits_for_its_flag()
+    public void AHintWithAnActivationWaitsForItsFlag()
     {
         var hint = Until("fuse");
         hint.activateRequirementIsSet = true;
@@ -60,7 +60,7 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
-    public void A_hint_after_another_shows_only_once_that_one_is_retired()
+    public void AHintAfterAnotherShowsOnlyOnceThatOneIsRetired()
     {
         var first = Until("fuse");
         var second = Until("open");

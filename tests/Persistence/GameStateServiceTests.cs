@@ -310,11 +310,12 @@ public sealed class GameStateServiceTests : IDisposable
     }
 
     [Fact]
-    public void TheSettingsRenamesCarryARoomItsRememberedStatesAnItemAndAFlagOver()
+    public void TheSettingsRenamesCarryARoomItsRememberedStatesAnItemAndAFlagOverEvenThroughAChain()
     {
         f.Settings.saveRenames = new SaveRenames
         {
-            rooms = [new("Assets/Scenes/Chapter2/Old Workshop.scene", GameStateFixture.Workshop)],
+            // Two updates: the old workshop became the shed, the shed became today's workshop.
+            rooms = [new("Assets/Scenes/Chapter2/Shed.scene", GameStateFixture.Workshop), new("Assets/Scenes/Chapter2/Old Workshop.scene", "Assets/Scenes/Chapter2/Shed.scene")],
             items = [new("oldKey", "key")],
             flags = [new("shed.fuseIn", "workshop.fuse")],
         };

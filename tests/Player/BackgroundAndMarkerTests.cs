@@ -25,7 +25,7 @@ public sealed class BackgroundAndMarkerTests
     [InlineData("open:Regular", true)]
     [InlineData("open:Zoom conversation disable open:MainMenu", true)] // the main menu clears every block
     [InlineData("open:MainMenu open:Zoom", false)]
-    public void Taps_are_reported_only_while_nothing_blocks_walking(string events, bool reported)
+    public void TapsAreReportedOnlyWhileNothingBlocksWalking(string events, bool reported)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -51,7 +51,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void A_tap_during_a_conversation_does_nothing_and_after_it_the_next_tap_walks()
+    public void ATapDuringAConversationDoesNothingAndAfterItTheNextTapWalks()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -70,7 +70,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void An_extra_unblock_only_warns()
+    public void AnExtraUnblockOnlyWarns()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -82,7 +82,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void The_catcher_reports_the_tapped_world_point_and_follows_the_character_at_its_own_depth()
+    public void TheCatcherReportsTheTappedWorldPointAndFollowsTheCharacterAtItsOwnDepth()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -100,7 +100,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void The_marker_starts_hidden_shows_at_the_tap_and_hides_once_the_character_stopped()
+    public void TheMarkerStartsHiddenShowsAtTheTapAndHidesOnceTheCharacterStopped()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -119,7 +119,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void A_stop_during_the_cool_down_hides_the_marker_in_the_first_frame_after_it_ends()
+    public void AStopDuringTheCoolDownHidesTheMarkerInTheFirstFrameAfterItEnds()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -149,7 +149,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void A_second_tap_gets_its_own_full_cool_down()
+    public void ASecondTapGetsItsOwnFullCoolDown()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -171,7 +171,7 @@ public sealed class BackgroundAndMarkerTests
     [InlineData(SceneType.Zoom, false)]
     [InlineData(SceneType.Regular, false)]
     [InlineData(SceneType.MainMenu, false)]
-    public void Opening_the_pause_screen_keeps_the_marker_and_any_other_scene_hides_it(SceneType opened, bool stillShown)
+    public void OpeningThePauseScreenKeepsTheMarkerAndAnyOtherSceneHidesIt(SceneType opened, bool stillShown)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -184,7 +184,7 @@ public sealed class BackgroundAndMarkerTests
     }
 
     [Fact]
-    public void The_marker_ignores_background_clicks_of_zooms()
+    public void TheMarkerIgnoresBackgroundClicksOfZooms()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();

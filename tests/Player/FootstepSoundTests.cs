@@ -17,7 +17,7 @@ public sealed class FootstepSoundTests
     [InlineData(2f, 0.9f)]   // faster than the top speed is capped at 1
     [InlineData(0f, 0.2f)]   // no top speed: the curve at 0
     [InlineData(-1f, 0.2f)]
-    public void A_step_while_walking_plays_at_the_curves_volume_for_the_share_of_top_speed(float topSpeed, float expectedVolume)
+    public void AStepWhileWalkingPlaysAtTheCurvesVolumeForTheShareOfTopSpeed(float topSpeed, float expectedVolume)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -41,7 +41,7 @@ public sealed class FootstepSoundTests
     [InlineData(0.5f, false)]
     [InlineData(0.2f, false)]
     [InlineData(0.51f, true)]
-    public void Steps_of_a_clip_fading_out_are_skipped(float clipWeight, bool plays)
+    public void StepsOfAClipFadingOutAreSkipped(float clipWeight, bool plays)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -53,7 +53,7 @@ public sealed class FootstepSoundTests
     }
 
     [Fact]
-    public void Standing_still_steps_at_the_curves_start_and_the_top_speed_is_read_before_the_first_frame()
+    public void StandingStillStepsAtTheCurvesStartAndTheTopSpeedIsReadBeforeTheFirstFrame()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -73,7 +73,7 @@ public sealed class FootstepSoundTests
     [InlineData(0.25f, 0.25f)]
     [InlineData(0.75f, 0.6f)]
     [InlineData(3f, 0.9f)]
-    public void The_curve_joins_its_points_with_straight_lines_and_is_flat_beyond_them(float input, float expected)
+    public void TheCurveJoinsItsPointsWithStraightLinesAndIsFlatBeyondThem(float input, float expected)
     {
         Assert.Equal(expected, Curve.Evaluate(input), 4);
     }

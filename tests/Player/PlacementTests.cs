@@ -9,7 +9,7 @@ namespace OstrelEngine.Tests.Player;
 public sealed class PlacementTests
 {
     [Fact]
-    public void Entering_room_B_from_room_A_places_the_character_and_the_camera_at_the_first_entrance_from_A()
+    public void EnteringRoomBFromRoomAPlacesTheCharacterAndTheCameraAtTheFirstEntranceFromA()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -30,7 +30,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void Entering_room_B_from_the_main_menu_keeps_the_authored_place()
+    public void EnteringRoomBFromTheMainMenuKeepsTheAuthoredPlace()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -48,7 +48,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void Opening_a_zoom_or_the_pause_screen_neither_places_nor_records()
+    public void OpeningAZoomOrThePauseScreenNeitherPlacesNorRecords()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -62,7 +62,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void A_room_without_a_player_warns_and_leaves_the_record()
+    public void ARoomWithoutAPlayerWarnsAndLeavesTheRecord()
     {
         using var f = new PlayerFixture();
         f.Open(PlayerFixture.Menu, SceneType.MainMenu);
@@ -75,7 +75,7 @@ public sealed class PlacementTests
     }
 
     [Fact]
-    public void An_entrance_matching_in_a_room_without_a_player_is_reported_and_the_room_still_opens()
+    public void AnEntranceMatchingInARoomWithoutAPlayerIsReportedAndTheRoomStillOpens()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -94,7 +94,7 @@ public sealed class PlacementTests
     [InlineData("Assets/Scenes/Attic.scene", 0f, -2f)] // no entrance from there: the authored place
     [InlineData("", 0f, -2f)]
     [InlineData(null, 0f, -2f)]
-    public void The_entrance_is_chosen_by_the_previous_scene_path(string? previous, float x, float y)
+    public void TheEntranceIsChosenByThePreviousScenePath(string? previous, float x, float y)
     {
         using var f = new PlayerFixture();
         f.Open(PlayerFixture.RoomB, SceneType.Regular);

@@ -14,7 +14,7 @@ public sealed class PlayerActionTests
     [InlineData(PlayerAction.ChangeWalkMask, true, 45f)]
     [InlineData(PlayerAction.TurnToLeftSide, true, 0f)]
     [InlineData(PlayerAction.TurnToRightSide, true, 180f)]
-    public void DoAction_carries_out_each_case(PlayerAction action, bool stillWalking, float direction)
+    public void DoActionCarriesOutEachCase(PlayerAction action, bool stillWalking, float direction)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -31,7 +31,7 @@ public sealed class PlayerActionTests
     }
 
     [Fact]
-    public void Turning_right_by_reaction_and_by_tap_both_mirror_the_character()
+    public void TurningRightByReactionAndByTapBothMirrorTheCharacter()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -50,7 +50,7 @@ public sealed class PlayerActionTests
     [Theory]
     [InlineData(4)]
     [InlineData(-1)]
-    public void DoAction_with_a_value_outside_the_enumeration_fails(int value)
+    public void DoActionWithAValueOutsideTheEnumerationFails(int value)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -60,7 +60,7 @@ public sealed class PlayerActionTests
     }
 
     [Fact]
-    public void MoveInstantlyToPosition_turns_puts_the_character_there_and_reports_the_move()
+    public void MoveInstantlyToPositionTurnsPutsTheCharacterThereAndReportsTheMove()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -78,7 +78,7 @@ public sealed class PlayerActionTests
     }
 
     [Fact]
-    public void The_player_locator_reports_the_character_while_it_exists()
+    public void ThePlayerLocatorReportsTheCharacterWhileItExists()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();

@@ -14,7 +14,7 @@ public sealed class PlayerContentTests
     private const string Scene = "Assets/Scenes/PlayerWalk.scene";
 
     [Fact]
-    public void A_tap_on_the_workshop_floor_walks_Ada_there_with_her_walk_frames_and_footsteps()
+    public void ATapOnTheWorkshopFloorWalksAdaThereWithHerWalkFramesAndFootsteps()
     {
         using var data = new TempFolder();
         var runtime = new GameRuntime();

@@ -10,7 +10,7 @@ public sealed class PlayerPositionRecordTests
     [Theory]
     [InlineData(1.5f, -2f, 7f, "Assets/Scenes/Street.scene", "{\"position\":{\"x\":1.5,\"y\":-2},\"scenePath\":\"Assets/Scenes/Street.scene\"}")]
     [InlineData(0f, 0.25f, 0f, "Assets/Scenes/Żółta \"chata\".scene", "{\"position\":{\"x\":0,\"y\":0.25},\"scenePath\":\"Assets/Scenes/Żółta \\\"chata\\\".scene\"}")]
-    public void The_record_is_written_as_compact_json_with_position_then_scene_path(float x, float y, float z, string path, string expected)
+    public void TheRecordIsWrittenAsCompactJsonWithPositionThenScenePath(float x, float y, float z, string path, string expected)
     {
         var record = new PlayerPosition();
 
@@ -22,7 +22,7 @@ public sealed class PlayerPositionRecordTests
     }
 
     [Fact]
-    public void A_record_written_by_hand_loads_and_writes_back_the_same()
+    public void ARecordWrittenByHandLoadsAndWritesBackTheSame()
     {
         const string saved = "{\"position\":{\"x\":-3.75,\"y\":12.5},\"scenePath\":\"Assets/Scenes/Workshop.scene\"}";
         var record = new PlayerPosition();
@@ -35,7 +35,7 @@ public sealed class PlayerPositionRecordTests
     }
 
     [Fact]
-    public void No_record_writes_an_empty_text_and_null_or_empty_read_back_as_none()
+    public void NoRecordWritesAnEmptyTextAndNullOrEmptyReadBackAsNone()
     {
         var record = new PlayerPosition();
         record.SavePlayerPos("Assets/Scenes/A.scene", Vector3.One);
@@ -60,7 +60,7 @@ public sealed class PlayerPositionRecordTests
     [InlineData("{\"position\":[1,2],\"scenePath\":\"a\"}")]
     [InlineData("{\"position\":{\"x\":1,\"y\":0},\"scenePath\":5}")]
     [InlineData("{\"position\":{\"x\":1e999,\"y\":0},\"scenePath\":\"a\"}")]
-    public void Unreadable_text_fails_as_a_format_error_and_keeps_the_record(string text)
+    public void UnreadableTextFailsAsAFormatErrorAndKeepsTheRecord(string text)
     {
         var record = new PlayerPosition();
         record.SavePlayerPos("Assets/Scenes/Kept.scene", new Vector3(1, 2, 3));

@@ -12,7 +12,7 @@ namespace OstrelEngine.Tests.Player;
 public sealed class PlayerWalkTests
 {
     [Fact]
-    public void A_background_tap_walks_the_character_there_and_reports_the_stop_on_arrival()
+    public void ABackgroundTapWalksTheCharacterThereAndReportsTheStopOnArrival()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -35,7 +35,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void A_tap_off_the_walk_map_walks_to_the_nearest_walkable_point()
+    public void ATapOffTheWalkMapWalksToTheNearestWalkablePoint()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -50,7 +50,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void The_walk_around_a_hole_follows_the_walk_map()
+    public void TheWalkAroundAHoleFollowsTheWalkMap()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -70,7 +70,7 @@ public sealed class PlayerWalkTests
     [InlineData(-4f, -2f, PlayerView.FaceLeft, false)]
     [InlineData(4f, -2f, PlayerView.FaceRight, true)]
     [InlineData(0f, -3f, PlayerView.FaceRight, true)] // straight below faces right
-    public void A_background_tap_turns_the_character_toward_the_point(float x, float y, float expectedDirection, bool mirrored)
+    public void ABackgroundTapTurnsTheCharacterTowardThePoint(float x, float y, float expectedDirection, bool mirrored)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -84,7 +84,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void While_a_zoom_is_open_taps_move_nothing_and_the_zooms_own_background_click_is_ignored()
+    public void WhileAZoomIsOpenTapsMoveNothingAndTheZoomsOwnBackgroundClickIsIgnored()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -112,7 +112,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void A_tap_on_an_object_stops_the_walk_and_turns_toward_the_object_not_the_catcher()
+    public void ATapOnAnObjectStopsTheWalkAndTurnsTowardTheObjectNotTheCatcher()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -140,7 +140,7 @@ public sealed class PlayerWalkTests
     [InlineData(3f, false, PlayerView.FaceRight)]
     [InlineData(-3f, true, 123f)] // a plain zoom is open: no turn at all
     [InlineData(3f, true, 123f)]
-    public void An_interactable_click_turns_toward_the_object_unless_a_zoom_is_open_and_always_stops(float objectX, bool zoomOpen, float expectedDirection)
+    public void AnInteractableClickTurnsTowardTheObjectUnlessAZoomIsOpenAndAlwaysStops(float objectX, bool zoomOpen, float expectedDirection)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -161,7 +161,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void Only_a_plain_zoom_pauses_turning_and_closing_it_lets_the_character_turn_again()
+    public void OnlyAPlainZoomPausesTurningAndClosingItLetsTheCharacterTurnAgain()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -180,7 +180,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void A_click_on_an_inventory_slot_stops_the_walk()
+    public void AClickOnAnInventorySlotStopsTheWalk()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -203,7 +203,7 @@ public sealed class PlayerWalkTests
     [InlineData(SceneType.Cutscene, false)]
     [InlineData(SceneType.Regular, false)]
     [InlineData(SceneType.MainMenu, false)]
-    public void Opening_a_scene_stops_the_walk_except_the_pause_screen(SceneType type, bool keepsWalking)
+    public void OpeningASceneStopsTheWalkExceptThePauseScreen(SceneType type, bool keepsWalking)
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -215,7 +215,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void The_walk_goes_on_after_the_real_pause_screen_opens_and_closes()
+    public void TheWalkGoesOnAfterTheRealPauseScreenOpensAndCloses()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -231,7 +231,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void The_animator_gets_the_agents_speed_every_frame()
+    public void TheAnimatorGetsTheAgentsSpeedEveryFrame()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();
@@ -250,7 +250,7 @@ public sealed class PlayerWalkTests
     }
 
     [Fact]
-    public void Before_its_first_frame_the_character_reports_where_it_stands()
+    public void BeforeItsFirstFrameTheCharacterReportsWhereItStands()
     {
         using var f = new PlayerFixture();
         f.OpenRoomA();

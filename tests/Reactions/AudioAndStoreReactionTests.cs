@@ -37,7 +37,7 @@ public sealed class AudioAndStoreReactionTests : IDisposable
     }
 
     [Fact]
-    public void A_music_reaction_with_pause_and_a_track_leaves_the_new_track_playing()
+    public void AMusicReactionWithPauseAndATrackLeavesTheNewTrackPlaying()
     {
         Run(new MusicReaction { track = MusicTrack.FromClips("other", "Audio/soft.wav") });
         Run(new MusicReaction { pause = true, track = Theme });
@@ -48,7 +48,7 @@ public sealed class AudioAndStoreReactionTests : IDisposable
     }
 
     [Fact]
-    public void A_music_reaction_changes_the_edition_of_the_playing_track_at_the_same_place_and_pauses_and_resumes()
+    public void AMusicReactionChangesTheEditionOfThePlayingTrackAtTheSamePlaceAndPausesAndResumes()
     {
         Run(new MusicReaction { track = Theme });
         f.Runtime.RunFrames(8, 0.125f);
@@ -70,7 +70,7 @@ public sealed class AudioAndStoreReactionTests : IDisposable
     }
 
     [Fact]
-    public void A_track_reaction_pauses_resumes_and_plays_a_sound_once()
+    public void ATrackReactionPausesResumesAndPlaysASoundOnce()
     {
         var door = SoundAsset.FromClip("door", "Audio/door.wav");
         var hum = SoundAsset.FromClip("hum", "Audio/soft.wav", loop: true);
@@ -87,7 +87,7 @@ public sealed class AudioAndStoreReactionTests : IDisposable
     }
 
     [Fact]
-    public void The_rate_game_reaction_opens_the_store_page_of_the_running_app_and_a_link_opens_as_one_address()
+    public void TheRateGameReactionOpensTheStorePageOfTheRunningAppAndALinkOpensAsOneAddress()
     {
         var opened = new RecordingAddressOpener();
         f.Runtime.Application.AddressOpener = opened;

@@ -6,7 +6,7 @@ namespace OstrelEngine.Tests.Reactions;
 public sealed class BlockableTests
 {
     [Fact]
-    public void Each_block_needs_its_own_unblock()
+    public void EachBlockNeedsItsOwnUnblock()
     {
         var b = new Blockable("door");
         b.Block();
@@ -22,7 +22,7 @@ public sealed class BlockableTests
     }
 
     [Fact]
-    public void Unblocking_a_free_counter_warns_and_stays_at_zero()
+    public void UnblockingAFreeCounterWarnsAndStaysAtZero()
     {
         var runtime = new GameRuntime();
         runtime.MakeCurrent();

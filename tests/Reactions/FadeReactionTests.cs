@@ -28,7 +28,7 @@ public sealed class FadeReactionTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_colour_fade_ends_its_step_with_the_fade_or_at_once(bool waitUntilFinish)
+    public void AColourFadeEndsItsStepWithTheFadeOrAtOnce(bool waitUntilFinish)
     {
         var promise = new FadeToColorReaction { time = 1f, waitUntilFinish = waitUntilFinish, targetColor = Color.Black }.React(interactable, "Leave");
         Assert.Equal(!waitUntilFinish, promise.State == PromiseState.Resolved);
@@ -41,7 +41,7 @@ public sealed class FadeReactionTests
     }
 
     [Fact]
-    public void A_picture_fade_uses_the_picture_fader_shows_its_picture_and_logs_when_it_resolves()
+    public void APictureFadeUsesThePictureFaderShowsItsPictureAndLogsWhenItResolves()
     {
         var sprite = new Sprite(new Texture("Fades/chapter2", "chapter2.png", 4, 4));
         var promise = new FadeToImageReaction { time = 0.5f, targetSprite = sprite, targetColor = Color.White }.React(interactable, "Chapter 2");
@@ -54,7 +54,7 @@ public sealed class FadeReactionTests
     }
 
     [Fact]
-    public void A_second_fade_during_a_waited_fade_ends_the_first_ones_step()
+    public void ASecondFadeDuringAWaitedFadeEndsTheFirstOnesStep()
     {
         var first = new FadeToColorReaction { time = 5f, targetColor = Color.Black }.React(interactable, "Leave");
         runtime.RunFrames(5, 1f / 60f);
@@ -65,7 +65,7 @@ public sealed class FadeReactionTests
     }
 
     [Fact]
-    public void Without_a_fader_the_step_fails_naming_the_sequence()
+    public void WithoutAFaderTheStepFailsNamingTheSequence()
     {
         service.ColorFader = null;
         var e = Assert.ThrowsAny<Exception>(() => new FadeToColorReaction().React(interactable, "Leave"));

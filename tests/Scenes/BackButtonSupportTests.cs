@@ -46,7 +46,7 @@ public sealed class BackButtonSupportTests : IDisposable
     private bool PauseOpen => f.Loaded(SceneFixture.Pause) != null;
 
     [Fact]
-    public void Back_in_a_room_pauses_and_back_on_the_pause_screen_resumes()
+    public void BackInARoomPausesAndBackOnThePauseScreenResumes()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
 
@@ -70,7 +70,7 @@ public sealed class BackButtonSupportTests : IDisposable
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void Back_soon_after_leaving_the_pause_screen_for_the_menu_leaves_the_game_unpaused(int framesBeforeBack)
+    public void BackSoonAfterLeavingThePauseScreenForTheMenuLeavesTheGameUnpaused(int framesBeforeBack)
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         PressBack();
@@ -96,7 +96,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Back_or_focus_loss_before_any_room_is_open_does_not_pause()
+    public void BackOrFocusLossBeforeAnyRoomIsOpenDoesNotPause()
     {
         // The first frame after launch: only the persistent scene is there, the menu not yet asked for.
         PressBack();
@@ -109,7 +109,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void A_pause_whose_screen_cannot_open_is_undone()
+    public void APauseWhoseScreenCannotOpenIsUndone()
     {
         f.Settings.pauseScene = new SceneReference("Assets/Scenes/Missing_Pause_game.scene");
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
@@ -132,7 +132,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Back_while_a_room_is_being_opened_is_ignored()
+    public void BackWhileARoomIsBeingOpenedIsIgnored()
     {
         f.Controller.OpenScene(SceneFixture.Room1, SceneType.Regular, false);
         f.Runtime.RunFrames(1);
@@ -150,7 +150,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Back_in_a_zoom_closes_it_and_does_nothing_while_leaving_is_blocked()
+    public void BackInAZoomClosesItAndDoesNothingWhileLeavingIsBlocked()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -171,7 +171,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Every_block_of_the_zoom_exit_needs_its_own_unblock_whichever_pair_made_it()
+    public void EveryBlockOfTheZoomExitNeedsItsOwnUnblockWhicheverPairMadeIt()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -191,7 +191,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_on_the_inner_backdrop_closes_only_the_inner_zoom()
+    public void ATapOnTheInnerBackdropClosesOnlyTheInnerZoom()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -219,7 +219,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Back_on_the_main_menu_without_its_mediator_fails_with_the_reason()
+    public void BackOnTheMainMenuWithoutItsMediatorFailsWithTheReason()
     {
         f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
 
@@ -230,7 +230,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void Losing_focus_in_a_room_opens_the_pause_screen_once_and_on_the_menu_not_at_all()
+    public void LosingFocusInARoomOpensThePauseScreenOnceAndOnTheMenuNotAtAll()
     {
         f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
         f.Runtime.Application.SetFocused(false);
@@ -258,7 +258,7 @@ public sealed class BackButtonSupportTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_stays_frozen_while_any_zoom_is_open_and_gets_its_own_smoothness_back()
+    public void TheCameraStaysFrozenWhileAnyZoomIsOpenAndGetsItsOwnSmoothnessBack()
     {
         f.AddPersistent("Camera Freeze").AddComponent<MainCameraController>();
         var cameraObject = f.AddPersistent("Main Camera");

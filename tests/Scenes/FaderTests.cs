@@ -32,7 +32,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_colour_fade_starts_from_the_images_colour_blocks_taps_while_it_runs_and_ends_without_a_picture()
+    public void AColourFadeStartsFromTheImagesColourBlocksTapsWhileItRunsAndEndsWithoutAPicture()
     {
         image.Sprite = picture;
         image.Color = new Color(1, 0, 0, 0.5f);
@@ -50,7 +50,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_picture_fade_starts_from_transparent_white_whatever_the_image_showed_and_keeps_its_picture()
+    public void APictureFadeStartsFromTransparentWhiteWhateverTheImageShowedAndKeepsItsPicture()
     {
         image.Color = Color.Red;
         fader.FadeTo(picture, Color.White, 1f);
@@ -65,7 +65,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_fade_asked_during_another_completes_the_first_with_its_end_before_the_second_starts()
+    public void AFadeAskedDuringAnotherCompletesTheFirstWithItsEndBeforeTheSecondStarts()
     {
         var seenAtFirstEnd = new List<Color>();
         fader.FadeTo(Color.Black, 2f);
@@ -85,7 +85,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_screen_left_covered_is_cleared_about_ten_seconds_after_it_became_nearly_opaque()
+    public void AScreenLeftCoveredIsClearedAboutTenSecondsAfterItBecameNearlyOpaque()
     {
         fader.FadeTo(Color.Black, 0.5f);
         runtime.RunFrames(4, Frame);
@@ -103,7 +103,7 @@ public sealed class FaderTests
     }
 
     [Fact]
-    public void A_forced_clear_during_a_fade_out_of_a_covered_screen_leaves_the_screen_clear()
+    public void AForcedClearDuringAFadeOutOfACoveredScreenLeavesTheScreenClear()
     {
         image.Color = Color.Black;
         fader.FadeTo(new Color(0, 0, 0, 0), 4f);

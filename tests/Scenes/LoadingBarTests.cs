@@ -36,14 +36,14 @@ public sealed class LoadingBarTests : IDisposable
     }
 
     [Fact]
-    public void It_starts_hidden_without_reporting_anything()
+    public void ItStartsHiddenWithoutReportingAnything()
     {
         Assert.False(bar.IsShown);
         Assert.Empty(reported);
     }
 
     [Fact]
-    public void An_opening_with_the_loader_shows_it_follows_the_opening_and_hides_it_with_the_whole_seconds_it_was_up()
+    public void AnOpeningWithTheLoaderShowsItFollowsTheOpeningAndHidesItWithTheWholeSecondsItWasUp()
     {
         f.Controller.OpenScene(SceneFixture.Room1, SceneType.Regular, withLoader: true);
         Assert.True(bar.IsShown);
@@ -65,7 +65,7 @@ public sealed class LoadingBarTests : IDisposable
     }
 
     [Fact]
-    public void A_close_up_without_the_loader_leaves_it_hidden_but_its_load_still_reports_a_hide()
+    public void ACloseUpWithoutTheLoaderLeavesItHiddenButItsLoadStillReportsAHide()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         reported.Clear();
@@ -78,7 +78,7 @@ public sealed class LoadingBarTests : IDisposable
     }
 
     [Fact]
-    public void Starting_a_game_shows_it_and_a_focus_loss_while_loading_makes_the_report_count_from_start_up()
+    public void StartingAGameShowsItAndAFocusLossWhileLoadingMakesTheReportCountFromStartUp()
     {
         f.Runtime.RunFrames(130, 1f / 60f);
         f.Dispatcher.Dispatch(FrameworkEvents.START_GAME, new StartGameEventData(SceneFixture.Room1, SceneType.Regular));

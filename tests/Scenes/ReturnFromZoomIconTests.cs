@@ -28,7 +28,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void A_tap_on_the_inner_backdrop_closes_the_inner_close_up_first_and_the_icon_stays_until_the_last_closes()
+    public void ATapOnTheInnerBackdropClosesTheInnerCloseUpFirstAndTheIconStaysUntilTheLastCloses()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         Assert.False(icon.IsShown());
@@ -51,7 +51,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void A_conversation_over_a_close_up_hides_the_icon_until_it_ends_and_the_stack_survives_it()
+    public void AConversationOverACloseUpHidesTheIconUntilItEndsAndTheStackSurvivesIt()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -72,7 +72,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void A_conversation_in_a_room_without_close_ups_does_not_suspend_the_icon()
+    public void AConversationInARoomWithoutCloseUpsDoesNotSuspendTheIcon()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         GameEvents.current.ConversationStartedEvent();
@@ -80,7 +80,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void Each_exit_block_needs_its_own_unblock_and_the_blocked_backdrop_ignores_taps()
+    public void EachExitBlockNeedsItsOwnUnblockAndTheBlockedBackdropIgnoresTaps()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -99,7 +99,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void Blocking_the_exit_but_keeping_the_icon_leaves_it_shown_while_the_backdrop_ignores_taps()
+    public void BlockingTheExitButKeepingTheIconLeavesItShownWhileTheBackdropIgnoresTaps()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -111,7 +111,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void The_main_menu_resets_the_stack_and_the_blocks()
+    public void TheMainMenuResetsTheStackAndTheBlocks()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -128,7 +128,7 @@ public sealed class ReturnFromZoomIconTests : IDisposable
     }
 
     [Fact]
-    public void A_press_on_a_backdrop_plays_the_press_only_while_leaving_is_allowed()
+    public void APressOnABackdropPlaysThePressOnlyWhileLeavingIsAllowed()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         var animator = icon.animator!;

@@ -12,7 +12,7 @@ public sealed class SceneClosingTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void Closing_logs_announces_around_the_unload_start_and_forgets_the_type()
+    public void ClosingLogsAnnouncesAroundTheUnloadStartAndForgetsTheType()
     {
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.Events.Clear();
@@ -31,14 +31,14 @@ public sealed class SceneClosingTests : IDisposable
     }
 
     [Fact]
-    public void A_type_neither_open_nor_loaded_cannot_be_closed()
+    public void ATypeNeitherOpenNorLoadedCannotBeClosed()
     {
         var error = Assert.Throws<InvalidOperationException>(() => f.Controller.CloseScene(SceneType.Pager));
         Assert.Equal("Can't close scene Pager because it's not in open scenes dict nor any opened scene has this type.", error.Message);
     }
 
     [Fact]
-    public void The_close_fallback_finds_a_loose_room_but_never_the_persistent_scene()
+    public void TheCloseFallbackFindsALooseRoomButNeverThePersistentScene()
     {
         // The persistent scene holds none of the markers, so by detection alone it looks like a regular room.
         Assert.Equal(SceneType.Regular, SceneControllerMediator.FigureOutSceneType(f.Runtime.Scenes.PersistentScene!));
@@ -60,7 +60,7 @@ public sealed class SceneClosingTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_in_the_map_but_no_longer_loaded_logs_an_error_and_keeps_its_entry()
+    public void ASceneInTheMapButNoLongerLoadedLogsAnErrorAndKeepsItsEntry()
     {
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         f.Runtime.Scenes.UnloadSceneAsync(SceneFixture.Zoom1);
@@ -77,7 +77,7 @@ public sealed class SceneClosingTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_still_opening_cannot_be_closed()
+    public void ASceneStillOpeningCannotBeClosed()
     {
         f.Controller.OpenScene(SceneFixture.Zoom1, SceneType.Zoom, false);
 
@@ -90,7 +90,7 @@ public sealed class SceneClosingTests : IDisposable
     [Theory]
     [InlineData("BeforeSceneClose")]
     [InlineData("AfterSceneClosed")]
-    public void A_failing_close_subscriber_is_logged_and_the_close_goes_on(string which)
+    public void AFailingCloseSubscriberIsLoggedAndTheCloseGoesOn(string which)
     {
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
         Action<SceneType> boom = _ => throw new InvalidOperationException("boom");
@@ -128,7 +128,7 @@ public sealed class SceneClosingTests : IDisposable
     [InlineData(SceneType.Pager, SceneFixture.PagerScene, true)]
     [InlineData(SceneType.PauseScreen, SceneFixture.Pause, false)]
     [InlineData(SceneType.Regular, SceneFixture.Room1, false)]
-    public void A_background_click_closes_zooms_and_the_pager_only(SceneType type, string path, bool closes)
+    public void ABackgroundClickClosesZoomsAndThePagerOnly(SceneType type, string path, bool closes)
     {
         f.OpenAndSettle(path, type);
 

@@ -83,7 +83,7 @@ public sealed class SceneFixture : IDisposable
             .Add(ItemZoom, s => Build(s).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InventoryZoom)
             .Add(Pause, s => Build(s))
             .Add(PagerScene, s => Build(s).AddComponent<PagerView>())
-            .Add(Cutscene, s => Build(s).AddComponent<VideoPlayerControllerView>())
+            .Add(Cutscene, s => Build(s).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>())
             .Add(Mismatch, s => Build(s).AddComponent<ZoomBackgroundController>());
         Runtime.Scenes.Source = Source;
 

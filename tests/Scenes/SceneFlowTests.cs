@@ -17,7 +17,7 @@ public sealed class SceneFlowTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Fact]
-    public void The_first_room_of_a_later_chapter_unlocks_up_to_it_and_releases_nothing()
+    public void TheFirstRoomOfALaterChapterUnlocksUpToItAndReleasesNothing()
     {
         Assert.Equal(1, GlobalSettings.Instance.ChaptersUnlocked);
         f.PlayMusicAndEffect();
@@ -33,7 +33,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void Rooms_of_one_chapter_and_an_earlier_chapter_never_lower_or_reraise_the_count()
+    public void RoomsOfOneChapterAndAnEarlierChapterNeverLowerOrReraiseTheCount()
     {
         GlobalSettings.Instance.ChaptersUnlocked = 2;
         f.Events.Clear();
@@ -49,7 +49,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_chapter_change_stops_the_audio_and_releases_every_chapter_with_its_log_lines()
+    public void AChapterChangeStopsTheAudioAndReleasesEveryChapterWithItsLogLines()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Room2, SceneType.Regular);
@@ -72,7 +72,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_released_atlas_is_forgotten_by_the_registry_and_loaded_again_on_demand()
+    public void AReleasedAtlasIsForgottenByTheRegistryAndLoadedAgainOnDemand()
     {
         var source = new CountingAtlasSource();
         f.Runtime.Assets.Source = source;
@@ -88,7 +88,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_main_menu_after_a_room_releases_the_atlases_and_stops_the_music()
+    public void TheMainMenuAfterARoomReleasesTheAtlasesAndStopsTheMusic()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.PlayMusicAndEffect();
@@ -103,7 +103,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void Going_back_to_the_menu_unloads_every_scene_silently_and_opens_the_menu()
+    public void GoingBackToTheMenuUnloadsEverySceneSilentlyAndOpensTheMenu()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -126,7 +126,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_restart_closes_the_menu_and_opens_it_again_with_the_loader()
+    public void TheMenuRestartClosesTheMenuAndOpensItAgainWithTheLoader()
     {
         f.OpenAndSettle(SceneFixture.MainMenu, SceneType.MainMenu);
         var before = f.Loaded(SceneFixture.MainMenu);
@@ -145,7 +145,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void An_item_close_up_opens_as_inventory_zoom_and_shows_the_item_picture_on_the_first_setter()
+    public void AnItemCloseUpOpensAsInventoryZoomAndShowsTheItemPictureOnTheFirstSetter()
     {
         UIImage? first = null;
         UIImage? second = null;
@@ -171,7 +171,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_mediator_opens_the_menu_the_started_room_and_the_pause_screen_and_closes_it_on_resume()
+    public void TheMediatorOpensTheMenuTheStartedRoomAndThePauseScreenAndClosesItOnResume()
     {
         f.Dispatcher.Dispatch(FrameworkEvents.SHOW_MAIN_MENU);
         f.Settle();
@@ -194,7 +194,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void Starting_a_game_without_its_data_fails()
+    public void StartingAGameWithoutItsDataFails()
     {
         var error = Assert.Throws<InvalidOperationException>(() => f.Dispatcher.Dispatch(FrameworkEvents.START_GAME, "Room1"));
         Assert.Equal("Start game event data wasn't set.", error.Message);
@@ -202,7 +202,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_destroyed_controller_no_longer_answers_the_hub_or_scene_loads()
+    public void ADestroyedControllerNoLongerAnswersTheHubOrSceneLoads()
     {
         SceneObject.Destroy(f.Controller.SceneObject);
         f.Runtime.RunFrames(1);
@@ -218,7 +218,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_controller_of_a_runtime_that_is_no_longer_current_ignores_the_hub()
+    public void AControllerOfARuntimeThatIsNoLongerCurrentIgnoresTheHub()
     {
         var other = new GameRuntime();
         other.MakeCurrent();
@@ -232,7 +232,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_cover_fades_in_about_its_duration_and_blocks_input_only_meanwhile()
+    public void TheCoverFadesInAboutItsDurationAndBlocksInputOnlyMeanwhile()
     {
         f.Controller.fadeDuration = 1f;
 
@@ -251,7 +251,7 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
-    public void A_fade_ends_on_its_time_cap_even_when_frames_do_not_add_up()
+    public void AFadeEndsOnItsTimeCapEvenWhenFramesDoNotAddUp()
     {
         f.Controller.fadeDuration = 0.1f;
         f.Cover.Color = f.Cover.Color.WithAlpha(0.3f);

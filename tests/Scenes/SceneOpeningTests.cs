@@ -19,7 +19,7 @@ public sealed class SceneOpeningTests : IDisposable
     [InlineData(SceneFixture.Pause, SceneType.PauseScreen)]
     [InlineData(SceneFixture.PagerScene, SceneType.Pager)]
     [InlineData(SceneFixture.Cutscene, SceneType.Cutscene)]
-    public void Each_kind_of_scene_opens_with_its_notifications(string path, SceneType type)
+    public void EachKindOfSceneOpensWithItsNotifications(string path, SceneType type)
     {
         f.OpenAndSettle(path, type, withLoader: true);
 
@@ -35,7 +35,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_path_without_folder_and_extension_is_opened_and_stored_in_full()
+    public void APathWithoutFolderAndExtensionIsOpenedAndStoredInFull()
     {
         f.OpenAndSettle("Scenes/Chapter1/Room1", SceneType.Regular);
 
@@ -46,7 +46,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_regular_room_replacing_another_with_a_zoom_open_raises_everything_in_order()
+    public void ARegularRoomReplacingAnotherWithAZoomOpenRaisesEverythingInOrder()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -81,7 +81,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_regular_room_closes_every_open_scene_and_a_zoom_closes_nothing()
+    public void ARegularRoomClosesEveryOpenSceneAndAZoomClosesNothing()
     {
         f.OpenAndSettle(SceneFixture.Cutscene, SceneType.Cutscene);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -101,7 +101,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_second_zoom_is_refused_while_an_inner_zoom_opens_over_it()
+    public void ASecondZoomIsRefusedWhileAnInnerZoomOpensOverIt()
     {
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
@@ -124,7 +124,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void Opening_a_path_that_is_being_opened_fails_and_leaves_the_first_open_alone()
+    public void OpeningAPathThatIsBeingOpenedFailsAndLeavesTheFirstOpenAlone()
     {
         f.Controller.OpenScene(SceneFixture.Zoom1, SceneType.Zoom, false);
         f.Controller.OpenScene("Scenes/Chapter1/Zoom1", SceneType.Zoom, false);
@@ -137,7 +137,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_that_is_already_loaded_is_refused_and_can_still_be_closed()
+    public void ASceneThatIsAlreadyLoadedIsRefusedAndCanStillBeClosed()
     {
         f.OpenAndSettle(SceneFixture.Zoom1, SceneType.Zoom);
 
@@ -153,7 +153,7 @@ public sealed class SceneOpeningTests : IDisposable
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
-    public void A_blank_path_is_an_argument_error_naming_the_path(string path)
+    public void ABlankPathIsAnArgumentErrorNamingThePath(string path)
     {
         f.Controller.OpenScene(path, SceneType.Zoom, false);
 
@@ -164,7 +164,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_room_holding_a_zoom_backdrop_fails_on_load_and_is_not_announced()
+    public void ARoomHoldingAZoomBackdropFailsOnLoadAndIsNotAnnounced()
     {
         f.Controller.OpenScene(SceneFixture.Mismatch, SceneType.Regular, false);
         f.Runtime.RunFrames(40);
@@ -175,7 +175,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_scene_that_fails_to_load_gives_back_its_type_and_uncovers_the_screen()
+    public void ASceneThatFailsToLoadGivesBackItsTypeAndUncoversTheScreen()
     {
         f.Controller.OpenScene("Assets/Scenes/Missing.scene", SceneType.Regular, false);
         f.Runtime.RunFrames(60);
@@ -190,7 +190,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void A_load_the_controller_did_not_ask_for_is_reported()
+    public void ALoadTheControllerDidNotAskForIsReported()
     {
         f.Runtime.Scenes.LoadSceneAsync(SceneFixture.Room2);
         f.Runtime.RunFrames(1);
@@ -199,7 +199,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void The_last_zoom_is_remembered_and_other_kinds_leave_it()
+    public void TheLastZoomIsRememberedAndOtherKindsLeaveIt()
     {
         Assert.Equal("", f.Controller.lastZoomSceneOpened.scenePath);
         f.OpenAndSettle(SceneFixture.Room1, SceneType.Regular);
@@ -213,7 +213,7 @@ public sealed class SceneOpeningTests : IDisposable
     }
 
     [Fact]
-    public void Two_loaded_scenes_with_one_path_lose_the_second()
+    public void TwoLoadedScenesWithOnePathLoseTheSecond()
     {
         var first = f.Runtime.Scenes.CreateEmpty("Assets/Scenes/Twice.scene");
         f.Runtime.Scenes.CreateEmpty("Assets/Scenes/Twice.scene");

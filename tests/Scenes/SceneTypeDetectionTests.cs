@@ -36,7 +36,7 @@ public sealed class SceneTypeDetectionTests
     [InlineData("Assets/Scenes/Room.scene", Marker.MainMenuCanvas, SceneType.MainMenu)]
     [InlineData("Assets/Scenes/Room.scene", Marker.Pager, SceneType.Pager)]
     [InlineData("Assets/Scenes/Pause_game.scene", Marker.Pager, SceneType.Pager)]
-    public void The_type_comes_from_what_the_scene_holds_and_then_its_path(string path, Marker marker, SceneType expected)
+    public void TheTypeComesFromWhatTheSceneHoldsAndThenItsPath(string path, Marker marker, SceneType expected)
     {
         var runtime = new GameRuntime();
         runtime.Scenes.CreateEmpty("Assets/Persistent.scene");
@@ -52,12 +52,12 @@ public sealed class SceneTypeDetectionTests
     }
 
     [Fact]
-    public void A_zoom_backdrop_wins_over_a_video_player_and_the_first_of_two_backdrops_decides_with_a_warning()
+    public void AZoomBackdropWinsOverAVideoPlayerAndTheFirstOfTwoBackdropsDecidesWithAWarning()
     {
         var runtime = new GameRuntime();
         runtime.Scenes.CreateEmpty("Assets/Persistent.scene");
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Close.up.scene");
-        new SceneObject("Video", scene).AddComponent<VideoPlayerControllerView>();
+        new SceneObject("Video", scene).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
         new SceneObject("Back", scene).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InnerZoom;
         new SceneObject("Back2", scene).AddComponent<ZoomBackgroundController>().sceneType = SceneType.Zoom;
 
@@ -82,7 +82,7 @@ public sealed class SceneTypeDetectionTests
                 obj.AddComponent<ZoomBackgroundController>().sceneType = SceneType.Pager;
                 break;
             case Marker.VideoPlayer:
-                obj.AddComponent<VideoPlayerControllerView>();
+                obj.AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
                 break;
             case Marker.MainMenuCanvas:
                 obj.AddComponent<InitializeMainMenuCanvasView>();

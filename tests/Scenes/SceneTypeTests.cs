@@ -13,7 +13,7 @@ public sealed class SceneTypeTests
     [InlineData(SceneType.PauseScreen, 5, false, false, false, false)]
     [InlineData(SceneType.Pager, 6, false, false, false, false)]
     [InlineData(SceneType.Cutscene, 7, false, false, true, true)]
-    public void Each_type_has_its_value_and_answers_the_queries(SceneType type, int value, bool zoom, bool fade, bool cutscene, bool exclusive)
+    public void EachTypeHasItsValueAndAnswersTheQueries(SceneType type, int value, bool zoom, bool fade, bool cutscene, bool exclusive)
     {
         Assert.Equal(value, (int)type);
         Assert.Equal(zoom, type.IsZoom());
@@ -23,7 +23,7 @@ public sealed class SceneTypeTests
     }
 
     [Fact]
-    public void A_scene_with_type_is_regular_unless_told()
+    public void ASceneWithTypeIsRegularUnlessTold()
     {
         Assert.Equal(SceneType.Regular, new SceneWithType().sceneType);
         var zoom = new SceneWithType("Assets/Z.scene", SceneType.Zoom);
@@ -38,7 +38,7 @@ public sealed class SceneTypeTests
     [InlineData("Assets/Room", "Assets/Room.scene")]
     [InlineData("Game/Assets/Room.scene", "Game/Assets/Room.scene")]
     [InlineData("Room.scene.old", "Assets/Room.scene.old")]
-    public void Paths_get_the_extension_and_the_assets_folder_only_when_they_lack_them(string given, string expected)
+    public void PathsGetTheExtensionAndTheAssetsFolderOnlyWhenTheyLackThem(string given, string expected)
     {
         Assert.Equal(expected, SceneControllerView.NormalizeScenePath(given));
     }

@@ -17,7 +17,7 @@ public sealed class WalkthroughExecutableTests : IDisposable
     [InlineData("wait until scene Fixture\ntap Room/Sun\nexpect log \"Fixture: moon clicked\"\nback", 3, "stderr", "Walkthrough failed: {0}:3: `expect log \"Fixture: moon clicked\"` failed: no line containing \"Fixture: moon clicked\"")]
     [InlineData("wait until scene Fixture within 0.5\nexpect object Room/Window active", 3, "stderr", "Walkthrough failed: {0}:2: `expect object Room/Window active` failed: `Fixture: Room/Window` is inactive")]
     [InlineData("# comment\njump over the fence", 2, "stderr", "ostrel: {0}:2: unknown step \"jump\"")]
-    public void The_headless_run_exits_by_how_the_script_went(string script, int code, string stream, string expected)
+    public void TheHeadlessRunExitsByHowTheScriptWent(string script, int code, string stream, string expected)
     {
         string path = Write(script);
         var (exit, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--scene", "Assets/Scenes/Fixture.scene", "--script", path);
@@ -35,7 +35,7 @@ public sealed class WalkthroughExecutableTests : IDisposable
     }
 
     [Fact]
-    public void Steps_that_pass_still_exit_one_when_the_game_logged_an_error()
+    public void StepsThatPassStillExitOneWhenTheGameLoggedAnError()
     {
         string path = Write("wait 0.2");
         var (exit, stdout, stderr) = OstrelProcess.Run(null, Timeout, "--headless", "--script", path, "--scene", "Assets/Nowhere/Missing.scene");
@@ -49,7 +49,7 @@ public sealed class WalkthroughExecutableTests : IDisposable
     [InlineData("--script runs until its last step and takes its own screenshots; it cannot be used with --frames.", "--script", "{file}", "--frames", "10")]
     [InlineData("--script runs until its last step and takes its own screenshots; it cannot be used with --bench-window.", "--script", "{file}", "--bench-window")]
     [InlineData("--script needs a value.", "--headless", "--script")]
-    public void The_command_line_refuses_a_missing_file_and_clashing_flags(string message, params string[] args)
+    public void TheCommandLineRefusesAMissingFileAndClashingFlags(string message, params string[] args)
     {
         string file = Write("back");
         string missing = Path.Combine(folder.Path, "missing.walk");

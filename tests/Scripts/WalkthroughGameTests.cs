@@ -29,7 +29,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void A_walkthrough_of_the_fixture_room_passes_and_each_tap_reaches_one_handler()
+    public void AWalkthroughOfTheFixtureRoomPassesAndEachTapReachesOneHandler()
     {
         const string Script = """
             # The fixture room: colliders, the UI button and the back key.
@@ -68,7 +68,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void The_games_own_walkthrough_passes()
+    public void TheGamesOwnWalkthroughPasses()
     {
         string file = Path.Combine(RepositoryRoot(), "game", "walkthroughs", "fixture.walk");
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
@@ -80,7 +80,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void The_terminal_fixtures_walkthrough_passes()
+    public void TheTerminalFixturesWalkthroughPasses()
     {
         string file = Path.Combine(RepositoryRoot(), "game", "walkthroughs", "terminal.walk");
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Load(file), new FrameworkGameState(runtime));
@@ -93,7 +93,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void A_failing_step_names_its_line_and_what_was_seen_and_the_steps_after_it_do_not_run()
+    public void AFailingStepNamesItsLineAndWhatWasSeenAndTheStepsAfterItDoNotRun()
     {
         const string Script = """
             wait until scene Fixture
@@ -114,7 +114,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_an_object_without_a_collider_fails_after_its_time_limit()
+    public void TappingAnObjectWithoutAColliderFailsAfterItsTimeLimit()
     {
         var (result, host) = Play("wait until scene Fixture\ntap Room/Triangle within 0.5");
         using (host)
@@ -124,7 +124,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void Flags_are_read_from_the_game_state_service_of_the_games_root()
+    public void FlagsAreReadFromTheGameStateServiceOfTheGamesRoot()
     {
         AllLevelsVariables.Instance = new AllLevelsVariables
         {
@@ -167,7 +167,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_games_root_there_is_no_game_state_to_read()
+    public void WithoutTheGamesRootThereIsNoGameStateToRead()
     {
         using var host = new HeadlessHost(runtime: runtime);
         var state = new FrameworkGameState(runtime);
@@ -178,7 +178,7 @@ public sealed class WalkthroughGameTests : IDisposable
     }
 
     [Fact]
-    public void Items_are_read_from_the_game_states_inventory_and_a_state_without_one_says_so()
+    public void ItemsAreReadFromTheGameStatesInventoryAndAStateWithoutOneSaysSo()
     {
         var service = new GameStateService();
         using var inventory = new OstrelEngine.Items.Inventory(8);

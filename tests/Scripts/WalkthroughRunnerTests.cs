@@ -19,7 +19,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData(0.1f, 1f, 1f, 10)]
     [InlineData(1f / 60f, 1f, 0f, 60)] // a paused game clock does not hold the script up
     [InlineData(1f / 60f, 1f, 3f, 60)]
-    public void Wait_lets_game_time_pass_at_the_frame_rate(float frameSeconds, float seconds, float timeScale, int frames)
+    public void WaitLetsGameTimePassAtTheFrameRate(float frameSeconds, float seconds, float timeScale, int frames)
     {
         game.Host.FrameSeconds = frameSeconds;
         game.Runtime.Clock.TimeScale = timeScale;
@@ -30,7 +30,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_wait_that_runs_out_fails_naming_its_line_and_what_was_seen_and_stops_the_script()
+    public void AWaitThatRunsOutFailsNamingItsLineAndWhatWasSeenAndStopsTheScript()
     {
         game.Runtime.Log.Info("Fixture: ready");
         var result = game.Run("wait 0.1\nwait until log \"never\" within 0.5\nexpect log \"Fixture: ready\"");
@@ -49,7 +49,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("flag off", "wait until flag story.lit false")]
     [InlineData("object", "wait until object Room/Window")]
     [InlineData("scene", "wait until scene Hall")]
-    public void Waits_end_on_the_frame_the_game_does_it(string what, string line)
+    public void WaitsEndOnTheFrameTheGameDoesIt(string what, string line)
     {
         var room = new SceneObject("Room", game.Scene);
         var window = new SceneObject("Window", room);
@@ -78,7 +78,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("expect log \"C\"\nexpect no log \"B\"", 0, null)]
     [InlineData("expect log \"A\"\nexpect log \"B\"\nexpect log \"C\"", 0, null)]
     [InlineData("expect log \"Warning: careful\"", 0, null)]
-    public void Log_steps_read_forward_from_the_line_the_last_one_matched(string script, int failingLine, string? seen)
+    public void LogStepsReadForwardFromTheLineTheLastOneMatched(string script, int failingLine, string? seen)
     {
         game.Runtime.Log.Info("A");
         game.Runtime.Log.Info("B");
@@ -90,7 +90,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void The_runners_own_lines_do_not_count_for_log_steps()
+    public void TheRunnersOwnLinesDoNotCountForLogSteps()
     {
         var result = game.Run("screenshot room.png\nexpect log \"skipped\"");
         Assert.True(game.Runtime.Log.Contains("Walkthrough: screenshot \"" + Path.GetFullPath("room.png") + "\" skipped: there is no window."));
@@ -109,7 +109,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("expect scene Assets/Empty.scene", null)]
     [InlineData("expect scene Empty", null)]
     [InlineData("expect scene Hall", "`Hall` is not loaded; loaded: Empty")]
-    public void Objects_and_scenes_are_found_by_path_or_by_a_unique_name(string line, string? seen)
+    public void ObjectsAndScenesAreFoundByPathOrByAUniqueName(string line, string? seen)
     {
         var room = new SceneObject("Room", game.Scene);
         new SceneObject("Window", room).SetActive(false);
@@ -130,7 +130,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("expect no item screwdriver", null)]
     [InlineData("expect no item fuse", "the inventory holds `fuse`")]
     [InlineData("expect item screwdriver", "the inventory does not hold `screwdriver`")]
-    public void Flags_and_items_are_read_from_the_game_state(string line, string? seen)
+    public void FlagsAndItemsAreReadFromTheGameState(string line, string? seen)
     {
         game.State.Flags["story.open"] = true;
         game.State.Flags["story.shut"] = false;
@@ -142,7 +142,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("expect flag story.open true")]
     [InlineData("expect item fuse")]
     [InlineData("wait until flag story.open within 5")]
-    public void A_state_that_cannot_be_read_fails_the_step_at_once_with_its_reason(string line)
+    public void AStateThatCannotBeReadFailsTheStepAtOnceWithItsReason(string line)
     {
         game.State.Problem = "no inventory: the game state has none";
         var result = game.Run(line);
@@ -153,7 +153,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [Theory]
     [InlineData("expect flag story.open true", "no game state to read flags from")]
     [InlineData("expect no item fuse", "no game state to read the inventory from")]
-    public void Without_a_game_state_flag_and_item_steps_fail(string line, string seen)
+    public void WithoutAGameStateFlagAndItemStepsFail(string line, string seen)
     {
         using var runner = new WalkthroughRunner(game.Runtime, WalkthroughScript.Parse(line, "walk.txt"));
         Assert.Equal(seen, runner.Run(game.Host).Failure?.Seen);
@@ -164,7 +164,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [InlineData("tap Room/Lamp within 0.1", "not within 0.1 s: `Empty: Room/Lamp` has no collider or UI rectangle to tap")]
     [InlineData("tap slot 0 within 0.1", "not within 0.1 s: inventory bar not found: no object named `Inventory Bar` in the loaded scenes (Empty)")]
     [InlineData("tap world 0 0", "no main camera is active")]
-    public void Taps_that_find_nothing_to_tap_fail_with_the_reason(string line, string seen)
+    public void TapsThatFindNothingToTapFailWithTheReason(string line, string seen)
     {
         var room = new SceneObject("Room", game.Scene);
         new SceneObject("Window", room).SetActive(false);
@@ -173,7 +173,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Tap_slot_waits_for_the_bar_and_taps_that_slot_through_the_pointer()
+    public void TapSlotWaitsForTheBarAndTapsThatSlotThroughThePointer()
     {
         var clicks = new List<string>();
         game.Later(0.5f, () =>
@@ -199,7 +199,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void Typing_and_keys_reach_the_runtimes_input()
+    public void TypingAndKeysReachTheRuntimesInput()
     {
         var keys = new List<string>();
         new SceneObject("Keys", game.Scene).AddComponent<InputRecorder>().Seen = keys;
@@ -211,7 +211,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     [Theory]
     [InlineData(true, null)]
     [InlineData(false, "the screenshot \"{0}\" could not be written")]
-    public void Screenshots_go_next_to_the_script_and_a_failed_one_fails_the_step(bool written, string? seen)
+    public void ScreenshotsGoNextToTheScriptAndAFailedOneFailsTheStep(bool written, string? seen)
     {
         using var folder = new TempFolder();
         var target = new RecordingScreenshots(game.Runtime, written);
@@ -223,7 +223,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_game_that_quits_first_fails_the_step_it_was_on()
+    public void AGameThatQuitsFirstFailsTheStepItWasOn()
     {
         game.Later(0.2f, () => game.Runtime.Application.Quit());
         var result = game.Run("wait 0.1\nwait 5\nwait 1");
@@ -232,7 +232,7 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
-    public void An_exception_escaping_the_frame_ends_the_run_as_a_game_failure_at_its_step()
+    public void AnExceptionEscapingTheFrameEndsTheRunAsAGameFailureAtItsStep()
     {
         game.Runtime.Pointer.AddRaycaster(new ThrowingRaycaster());
         var result = game.Run("wait 0.1\ntap canvas 10 10\nwait 1");

@@ -105,7 +105,7 @@ public class WalkthroughScriptTests
 
     [Theory]
     [MemberData(nameof(GoodLines))]
-    public void A_good_line_reads_as_its_step(string line, WalkthroughStepKind kind, string target, bool expected, float seconds)
+    public void AGoodLineReadsAsItsStep(string line, WalkthroughStepKind kind, string target, bool expected, float seconds)
     {
         var step = Assert.Single(WalkthroughScript.Parse(line, "walk.txt").Steps);
         Assert.Equal(kind, step.Kind);
@@ -118,7 +118,7 @@ public class WalkthroughScriptTests
 
     [Theory]
     [MemberData(nameof(BadLines))]
-    public void A_malformed_line_fails_naming_the_file_the_line_and_the_problem(string line, string message)
+    public void AMalformedLineFailsNamingTheFileTheLineAndTheProblem(string line, string message)
     {
         var e = Assert.Throws<WalkthroughScriptException>(() => WalkthroughScript.Parse("tap Room/Sun\n" + line + "\nback", "walk.txt"));
         Assert.Equal(message, e.Message);
@@ -128,7 +128,7 @@ public class WalkthroughScriptTests
     [Theory]
     [InlineData("tap world 1.5 -2", 1.5f, -2f)]
     [InlineData("tap canvas 960 540.25", 960f, 540.25f)]
-    public void Tap_points_keep_their_coordinates(string line, float x, float y) =>
+    public void TapPointsKeepTheirCoordinates(string line, float x, float y) =>
         Assert.Equal(new Vector2(x, y), WalkthroughScript.Parse(line, "walk.txt").Steps[0].Point);
 
     [Theory]
@@ -136,11 +136,11 @@ public class WalkthroughScriptTests
     [InlineData("key Enter", Key.Enter)]
     [InlineData("key digit7", Key.Digit7)]
     [InlineData("key F12", Key.F12)]
-    public void Keys_are_read_by_their_runtime_names(string line, Key key) =>
+    public void KeysAreReadByTheirRuntimeNames(string line, Key key) =>
         Assert.Equal(key, WalkthroughScript.Parse(line, "walk.txt").Steps[0].Key);
 
     [Fact]
-    public void Flags_split_at_the_last_dot_and_slots_keep_their_number()
+    public void FlagsSplitAtTheLastDotAndSlotsKeepTheirNumber()
     {
         var steps = WalkthroughScript.Parse("expect flag chapter1.hall.doorOpen true\ntap slot 7 within 2", "walk.txt").Steps;
         Assert.Equal(("chapter1.hall", "doorOpen"), (steps[0].FlagCategory, steps[0].FlagId));
@@ -148,7 +148,7 @@ public class WalkthroughScriptTests
     }
 
     [Fact]
-    public void Comments_and_blank_lines_are_skipped_and_steps_keep_their_line_numbers()
+    public void CommentsAndBlankLinesAreSkippedAndStepsKeepTheirLineNumbers()
     {
         string text = "# a walkthrough\r\n\r\n   # indented comment\r\ntap Room/Sun\r\n\t\r\n  expect log \"# not a comment\"  \r\n";
         var steps = WalkthroughScript.Parse(text, "walk.txt").Steps;
@@ -160,7 +160,7 @@ public class WalkthroughScriptTests
     [Theory]
     [InlineData("")]
     [InlineData("# only a comment\n\n")]
-    public void A_script_without_steps_is_refused(string text)
+    public void AScriptWithoutStepsIsRefused(string text)
     {
         var e = Assert.Throws<WalkthroughScriptException>(() => WalkthroughScript.Parse(text, "walk.txt"));
         Assert.Equal("walk.txt: the script has no steps", e.Message);

@@ -10,7 +10,7 @@ public sealed class WalkthroughWindowTests(XvfbFixture x11)
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     [WindowFact]
-    public void A_walkthrough_plays_in_the_window_at_its_frame_rate_and_takes_its_screenshot()
+    public void AWalkthroughPlaysInTheWindowAtItsFrameRateAndTakesItsScreenshot()
     {
         using var folder = new TempFolder();
         string script = Path.Combine(folder.Path, "fixture.walk");

@@ -32,7 +32,7 @@ public sealed class AnalyticsClientTests : IDisposable
         JsonDocument.Parse(request.Body).RootElement.GetProperty("events").EnumerateArray().ToList();
 
     [Fact]
-    public async Task A_batch_arrives_with_the_event_names_and_parameters_once_the_player_agreed()
+    public async Task ABatchArrivesWithTheEventNamesAndParametersOnceThePlayerAgreed()
     {
         using var server = new LocalHttpServer();
         var analytics = Start(server.Url("/collect"), consent: true);
@@ -55,7 +55,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Without_consent_nothing_is_sent_and_the_event_only_goes_to_the_local_log()
+    public async Task WithoutConsentNothingIsSentAndTheEventOnlyGoesToTheLocalLog()
     {
         using var server = new LocalHttpServer();
         var analytics = Start(server.Url("/collect"), consent: false);
@@ -69,7 +69,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Without_an_endpoint_the_client_sends_nothing_even_with_consent()
+    public async Task WithoutAnEndpointTheClientSendsNothingEvenWithConsent()
     {
         var analytics = Start(endpoint: null, consent: true);
         analytics.LogEvent("Scene");
@@ -80,7 +80,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task A_failed_send_keeps_the_batch_on_disk_and_the_next_run_sends_it()
+    public async Task AFailedSendKeepsTheBatchOnDiskAndTheNextRunSendsIt()
     {
         int port = LocalHttpServer.ClosedPort();
         var analytics = Start($"http://127.0.0.1:{port}/collect", consent: true);
@@ -108,7 +108,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task A_server_that_answers_an_error_is_a_failed_send()
+    public async Task AServerThatAnswersAnErrorIsAFailedSend()
     {
         using var server = new LocalHttpServer { Answer = _ => (503, "busy") };
         var analytics = Start(server.Url("/collect"), consent: true);
@@ -121,7 +121,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Withdrawing_consent_drops_what_waited_to_be_sent()
+    public async Task WithdrawingConsentDropsWhatWaitedToBeSent()
     {
         int port = LocalHttpServer.ClosedPort();
         var analytics = Start($"http://127.0.0.1:{port}/collect", consent: true);
@@ -134,7 +134,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task The_event_log_stays_under_its_cap_and_keeps_the_newest_events()
+    public async Task TheEventLogStaysUnderItsCapAndKeepsTheNewestEvents()
     {
         var analytics = Start(endpoint: null, consent: false, logCap: 4096);
         for (int i = 0; i < 300; i++)
@@ -153,7 +153,7 @@ public sealed class AnalyticsClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Events_wait_until_a_batch_is_full_before_they_are_sent()
+    public async Task EventsWaitUntilABatchIsFullBeforeTheyAreSent()
     {
         using var server = new LocalHttpServer();
         var analytics = Start(server.Url("/collect"), consent: true, batchSize: 3);

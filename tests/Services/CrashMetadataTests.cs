@@ -10,7 +10,7 @@ public sealed class CrashMetadataTests
     [InlineData(1024, 1024)]
     [InlineData(1025, 1011)]
     [InlineData(2000, 1011)]
-    public void Texts_over_1024_characters_keep_their_first_1000_and_a_mark(int length, int storedLength)
+    public void TextsOver1024CharactersKeepTheirFirst1000AndAMark(int length, int storedLength)
     {
         string text = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + (i % 26))));
         string stored = CrashReportHandler.Cut(text);

@@ -17,11 +17,11 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("http://stats.example.org/collect", false)]
     [InlineData("http://10.0.0.5/collect", false)]
     [InlineData("ftp://127.0.0.1/collect", false)]
-    public void Only_https_or_plain_http_to_this_machine_is_allowed(string address, bool allowed) =>
+    public void OnlyHttpsOrPlainHttpToThisMachineIsAllowed(string address, bool allowed) =>
         Assert.Equal(allowed, ServiceSettings.IsAllowedAddress(new Uri(address)));
 
     [Fact]
-    public void No_file_means_nothing_is_configured()
+    public void NoFileMeansNothingIsConfigured()
     {
         var settings = ServiceSettings.Load(data.Path);
         Assert.Same(ServiceSettings.None, settings);
@@ -31,7 +31,7 @@ public sealed class ServiceSettingsTests : IDisposable
     }
 
     [Fact]
-    public void The_file_gives_the_addresses()
+    public void TheFileGivesTheAddresses()
     {
         File.WriteAllText(data.File(ServiceSettings.FileName), """
             // Where this build reports to.
@@ -49,7 +49,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("{ \"analyticsEndpiont\": \"https://a.example.org/\" }", "analyticsEndpiont", "")]
     [InlineData("{ \"remoteConfigTimeoutSeconds\": 0 }", "$", "positive")]
     [InlineData("{\n \"analyticsEndpoint\": ", "line 2", "")]
-    public void A_broken_file_is_refused_naming_the_file_and_the_place(string json, string place, string problem)
+    public void ABrokenFileIsRefusedNamingTheFileAndThePlace(string json, string place, string problem)
     {
         string file = data.File(ServiceSettings.FileName);
         File.WriteAllText(file, json);

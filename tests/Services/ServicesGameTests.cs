@@ -53,7 +53,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void With_no_configuration_the_services_stay_local_and_silent_and_the_game_plays()
+    public void WithNoConfigurationTheServicesStayLocalAndSilentAndTheGamePlays()
     {
         using var game = new RoomsFixture(data.Path);
         FramesUntilLogged(game, "No settings loaded this session; using default values.");
@@ -69,7 +69,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void Remote_values_are_applied_cached_and_used_again_when_the_server_is_down()
+    public void RemoteValuesAreAppliedCachedAndUsedAgainWhenTheServerIsDown()
     {
         using (var server = new LocalHttpServer { Answer = _ => (200, """{ "testValue": "marsh lights", "countdownTarget": 1893456000 }""") })
         {
@@ -100,7 +100,7 @@ public sealed class ServicesGameTests : IDisposable
     [InlineData("garbage", "line 1, position")]
     [InlineData("not an object", "a configuration is a JSON object")]
     [InlineData("error", "the server answered 500")]
-    public void A_server_that_is_slow_or_answers_garbage_leaves_the_defaults_and_the_game_running(string kind, string problem)
+    public void AServerThatIsSlowOrAnswersGarbageLeavesTheDefaultsAndTheGameRunning(string kind, string problem)
     {
         using var server = new LocalHttpServer
         {
@@ -131,7 +131,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void A_new_game_sends_its_events_in_a_batch_once_the_player_agreed()
+    public void ANewGameSendsItsEventsInABatchOnceThePlayerAgreed()
     {
         using var server = new LocalHttpServer();
         Configure(new { analyticsEndpoint = server.Url("/collect"), analyticsBatchSize = 1 });
@@ -151,7 +151,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void A_zoom_sends_Scene_without_a_current_screen_and_a_room_sends_both()
+    public void AZoomSendsSceneWithoutACurrentScreenAndARoomSendsBoth()
     {
         using var game = new RoomsFixture(data.Path);
         var analytics = (AnalyticsGoogleMediator)game.Runtime.FindObjectOfType<AnalyticsGoogleView>()!.Mediator!;
@@ -172,7 +172,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void A_resumed_game_sends_Start_game_with_Load()
+    public void AResumedGameSendsStartGameWithLoad()
     {
         using (var game = new RoomsFixture(data.Path))
         {
@@ -186,7 +186,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_inventory_is_an_empty_user_property_and_empty_crash_metadata()
+    public void AnEmptyInventoryIsAnEmptyUserPropertyAndEmptyCrashMetadata()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", "Assets/Scenes/Workshop.scene");
@@ -200,7 +200,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void A_crash_writes_a_local_file_with_the_scenes_and_the_inventory_and_says_where()
+    public void ACrashWritesALocalFileWithTheScenesAndTheInventoryAndSaysWhere()
     {
         using var game = new RoomsFixture(data.Path);
         game.PressMenuButton("NewGame", "Assets/Scenes/Workshop.scene");
@@ -216,7 +216,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void With_a_reporting_address_the_crash_envelope_carries_the_metadata_to_the_server()
+    public void WithAReportingAddressTheCrashEnvelopeCarriesTheMetadataToTheServer()
     {
         using var server = new LocalHttpServer();
         Configure(new { crashReportAddress = $"http://publickey@127.0.0.1:{server.Port}/42" });
@@ -235,7 +235,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void A_signed_in_player_unlocks_an_achievement_once_kept_in_the_data_folder_and_shown_in_a_toast()
+    public void ASignedInPlayerUnlocksAnAchievementOnceKeptInTheDataFolderAndShownInAToast()
     {
         using var game = new RoomsFixture(data.Path);
         FramesUntilLogged(game, "Google Play Sign-in was successful");
@@ -264,7 +264,7 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_signed_in_player_an_achievement_is_not_reported()
+    public void WithoutASignedInPlayerAnAchievementIsNotReported()
     {
         var runtime = new GameRuntime();
         runtime.Application.DataFolder = data.Path;

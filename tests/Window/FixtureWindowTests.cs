@@ -1,3 +1,5 @@
+using OstrelEngine.Tests.Storage;
+
 namespace OstrelEngine.Tests.Window;
 
 /// <summary>The game's fixture scene in the real window: sprites in sorting order, the UI panel, clicks and the back key.</summary>
@@ -39,77 +41,72 @@ public class FixtureWindowTests(XvfbFixture x11)
     [WindowFact]
     public void ClicksReachTheTopmostColliderAndTheButtonAndEscapeIsTheBackKey()
     {
-        WindowEnvironment.Require("xdotool");
-        using var game = OstrelProcess.Start(x11.Display, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--frames", "600");
-        Assert.True(game.WaitForOutput("Fixture: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-        Xdotool("windowfocus", "--sync", window);
-
-        // Let the window see the pointer arrive before the first press.
-        Xdotool("mousemove", "--window", window, "--sync", "630", "300");
-        Thread.Sleep(500);
+        // Had Escape closed the window, the script would end unfinished and the run fail.
+        using var data = new TempFolder();
+        using var game = Start(data, out string window, """
+            wait until log "Fixture: back key" within 600
+            wait 0.5
+            """);
 
         Click(window, 630, 300); // where the sun covers the square
-        Assert.True(game.WaitForOutput("Fixture: sun clicked", TimeSpan.FromSeconds(10)), game.Stdout);
+        game.Expect("Fixture: sun clicked");
         Click(window, 500, 420);
-        Assert.True(game.WaitForOutput("Fixture: square clicked", TimeSpan.FromSeconds(10)), game.Stdout);
+        game.Expect("Fixture: square clicked");
         Click(window, 120, 150);
-        Assert.True(game.WaitForOutput("Fixture: button clicked", TimeSpan.FromSeconds(10)), game.Stdout);
-        // Each click reached exactly one handler: the sun's click did not also go to the square under it.
-        Assert.Equal(1, Count(game.Stdout, "Fixture: square clicked"));
-        Assert.Equal(1, Count(game.Stdout, "Fixture: sun clicked"));
+        game.Expect("Fixture: button clicked");
+        Xdo.Key(x11.Display, "Escape");
+        game.Expect("Fixture: back key");
+        AssertEndsWell(game);
 
-        Xdotool("keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
-        Assert.True(game.WaitForOutput("Fixture: back key", TimeSpan.FromSeconds(10)), game.Stdout);
-        Thread.Sleep(500);
-        Assert.False(game.HasExited, "Escape closed the window");
-        Assert.Equal(0, game.WaitForExit(Timeout));
+        // Each click reached exactly one handler: the sun's click did not also go to the square under it.
+        Assert.Equal(1, game.Lines("Fixture: square clicked"));
+        Assert.Equal(1, game.Lines("Fixture: sun clicked"));
+        Assert.Equal(1, game.Lines("Fixture: back key"));
     }
 
     [WindowFact]
     public void TheBackquoteOpensTheConsoleAndItsCommandsRun()
     {
-        WindowEnvironment.Require("xdotool");
-        string dir = Path.Combine(Path.GetTempPath(), "ostrel-console-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using var game = OstrelProcess.Start(x11.Display, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--frames", "600", "--data-dir", dir);
-            Assert.True(game.WaitForOutput("Fixture: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-            string window = Xdotool("search", "--sync", "--name", "^Ostrel$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
-            Xdotool("windowfocus", "--sync", window);
-            Thread.Sleep(300);
+        using var data = new TempFolder();
+        using var game = Start(data, out string window, """
+            wait until log "Fixture: back key" within 600
+            wait 0.5
+            """);
 
-            Xdotool("keydown", "grave", "sleep", "0.05", "keyup", "grave");
-            foreach (var (command, answer) in new[] { ("Speedx3", "Time scale: 3"), ("Speedx1", "Time scale: 1"), ("ChaptersUnlock", "Chapters unlocked: ") })
-            {
-                Xdotool("type", "--delay", "60", command);
-                Xdotool("keydown", "Return", "sleep", "0.05", "keyup", "Return");
-                Assert.True(game.WaitForOutput("Console: > " + command, TimeSpan.FromSeconds(10)), game.Stdout);
-                Assert.True(game.WaitForOutput("Console: " + answer, TimeSpan.FromSeconds(10)), game.Stdout);
-            }
-
-            // Typed while the console is open, Escape closes it and does not reach the game as the back key.
-            Xdotool("keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
-            Thread.Sleep(500);
-            Assert.DoesNotContain("Fixture: back key", game.Stdout);
-            Assert.Equal(0, game.WaitForExit(Timeout));
-        }
-        finally
+        Xdo.Key(x11.Display, "grave");
+        foreach (var (command, answer) in new[] { ("Speedx3", "Time scale: 3"), ("Speedx1", "Time scale: 1"), ("ChaptersUnlock", "Chapters unlocked: ") })
         {
-            if (Directory.Exists(dir))
-            {
-                Directory.Delete(dir, recursive: true);
-            }
+            int mark = game.Mark();
+            Xdo.Run(x11.Display, "type", "--delay", "60", command);
+            Xdo.Key(x11.Display, "Return");
+            game.Expect("Console: " + answer, game.Expect("Console: > " + command, mark));
         }
+
+        // Typed while the console is open, Escape closes it and does not reach the game; the next one does.
+        Xdo.Run(x11.Display, "key", "Escape", "Escape");
+        game.Expect("Fixture: back key");
+        AssertEndsWell(game);
+        Assert.Equal(1, game.Lines("Fixture: back key"));
     }
 
-    private static int Count(string text, string line) => text.Split('\n').Count(l => l.Contains(line, StringComparison.Ordinal));
-
-    private void Click(string window, int x, int y)
+    /// <summary>Opens the fixture scene with a script that watches it and ends the run; returns once the window takes input.</summary>
+    private OstrelProcess Start(TempFolder data, out string window, string watch)
     {
-        Xdotool("mousemove", "--window", window, x.ToString(), y.ToString());
-        Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        WindowEnvironment.Require("xdotool");
+        string script = Path.Combine(data.Path, "watch.walk");
+        File.WriteAllText(script, watch);
+        var game = OstrelProcess.Start(x11.Display, "--scene", "Assets/Scenes/Fixture.scene", "--fps", "60", "--data-dir", data.Path, "--script", script);
+        window = game.WaitUntilReadyInWindow(x11.Display);
+        return game;
     }
+
+    private static void AssertEndsWell(OstrelProcess game)
+    {
+        int code = game.WaitForExit(OstrelProcess.Patience);
+        Assert.True(code == 0, $"exit {code}\nstdout:\n{game.Stdout}\nstderr:\n{game.Stderr}");
+    }
+
+    private void Click(string window, int x, int y) => Xdo.Click(x11.Display, window, new(x, y));
 
     private static void AssertNear(string hex, (byte R, byte G, byte B, byte A) actual, string what)
     {
@@ -117,6 +114,4 @@ public class FixtureWindowTests(XvfbFixture x11)
         bool near = Math.Abs(c.R8 - actual.R) <= 4 && Math.Abs(c.G8 - actual.G) <= 4 && Math.Abs(c.B8 - actual.B) <= 4;
         Assert.True(near, $"{what}: expected {hex}, found #{actual.R:x2}{actual.G:x2}{actual.B:x2}");
     }
-
-    private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
 }

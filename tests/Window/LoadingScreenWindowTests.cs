@@ -7,7 +7,7 @@ namespace OstrelEngine.Tests.Window;
 public class LoadingScreenWindowTests(XvfbFixture x11)
 {
     [WindowFact]
-    public void A_new_game_shows_the_painted_loading_screen_with_its_bar_before_the_room()
+    public void ANewGameShowsThePaintedLoadingScreenWithItsBarBeforeTheRoom()
     {
         using var data = new TempFolder();
         string script = Path.Combine(data.Path, "load.walk");

@@ -8,11 +8,14 @@ namespace OstrelEngine.Tests.Window;
 /// </summary>
 public sealed class OstrelProcess : IDisposable
 {
+    private const string WalkthroughStepLine = "Walkthrough: ";
+
     private static readonly Lazy<string> Dll = new(LocateOrBuild);
     private readonly Process process;
     private readonly List<string> stdout = new();
     private readonly List<string> stderr = new();
     private readonly string dataDir;
+    private bool stdoutEnded;
 
     private OstrelProcess(IEnumerable<string> args, string? display)
     {
@@ -41,7 +44,7 @@ public sealed class OstrelProcess : IDisposable
         }
 
         process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Add(stdout, e.Data);
+        process.OutputDataReceived += (_, e) => OnOutput(e.Data);
         process.ErrorDataReceived += (_, e) => Add(stderr, e.Data);
         process.Start();
         process.BeginOutputReadLine();
@@ -76,54 +79,99 @@ public sealed class OstrelProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>How long a window test waits for the game's next sign: generous, as a loaded machine may run the game slowly.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
+
     /// <summary>
     /// Waits until standard output holds the text at least <paramref name="occurrence"/> times; false on timeout
-    /// or exit without it.
+    /// or exit without it. Woken by each line the game prints, so it never waits longer than needed.
     /// </summary>
-    public bool WaitForOutput(string text, TimeSpan timeout, int occurrence = 1)
+    public bool WaitForOutput(string text, TimeSpan timeout, int occurrence = 1) => WaitForLine(text, 0, occurrence, timeout) >= 0;
+
+    /// <summary>The number of lines printed so far: a mark to wait for what comes after it.</summary>
+    public int Mark()
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < timeout)
+        lock (stdout)
         {
-            if (Count(Stdout, text) >= occurrence)
-            {
-                return true;
-            }
-
-            if (process.HasExited)
-            {
-                process.WaitForExit();
-                return Count(Stdout, text) >= occurrence;
-            }
-
-            Thread.Sleep(20);
+            return stdout.Count;
         }
-
-        return false;
     }
 
-    /// <summary>Waits until the game has written a file (a screenshot) and finished writing it; fails with the game's output if not.</summary>
-    public void WaitForFile(string file, TimeSpan timeout)
+    /// <summary>
+    /// Fails the test, with the game's output, unless a line holding the text comes (at or after line
+    /// <paramref name="after"/>, <paramref name="occurrence"/> times); returns the index of the line that did.
+    /// </summary>
+    public int Expect(string text, int after = 0, int occurrence = 1)
+    {
+        int at = WaitForLine(text, after, occurrence, Patience);
+        Assert.True(at >= 0, $"no \"{text}\" (x{occurrence}) within {Patience.TotalSeconds} s\nstdout:\n{Stdout}\nstderr:\n{Stderr}");
+        return at;
+    }
+
+    /// <summary>Waits until the game says it takes input: its first scene, or what the last action started, has settled.</summary>
+    public void WaitUntilReady(int after = 0) => Expect(OstrelDesktop.ReadyForInput.Line, after);
+
+    /// <summary>
+    /// Waits until the game's first scene takes input (the new window takes the focus on its own), then returns
+    /// the window's id, focused. Waiting on the game's line first fails at once, with its output, if it exits.
+    /// </summary>
+    public string WaitUntilReadyInWindow(string display)
+    {
+        WaitUntilReady();
+        string window = Xdo.FindWindow(display);
+        Xdo.Run(display, "windowfocus", "--sync", window);
+        return window;
+    }
+
+    /// <summary>Waits until the game says it has written the screenshot (the file is whole then).</summary>
+    public void ExpectScreenshot(string file)
+    {
+        Expect($"Screenshot written to \"{file}\"");
+        Assert.True(File.Exists(file), "no " + file);
+    }
+
+    /// <summary>How many lines printed so far hold the text.</summary>
+    public int Lines(string text)
+    {
+        lock (stdout)
+        {
+            return stdout.Count(l => Holds(l, text));
+        }
+    }
+
+    /// <summary>
+    /// Whether a line of the game holds the text. The lines a watching script prints as its steps start
+    /// ("Walkthrough: watch.walk:1: wait until log ...") quote what they wait for, so they never count.
+    /// </summary>
+    private static bool Holds(string line, string text) =>
+        line.Contains(text, StringComparison.Ordinal) && !line.StartsWith(WalkthroughStepLine, StringComparison.Ordinal);
+
+    private int WaitForLine(string text, int after, int occurrence, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
-        while (!File.Exists(file) && DateTime.UtcNow < until && !HasExited)
+        lock (stdout)
         {
-            Thread.Sleep(100);
+            int seen = 0;
+            int next = after;
+            while (true)
+            {
+                for (; next < stdout.Count; next++)
+                {
+                    if (Holds(stdout[next], text) && ++seen >= occurrence)
+                    {
+                        return next;
+                    }
+                }
+
+                var left = until - DateTime.UtcNow;
+                if (stdoutEnded || left <= TimeSpan.Zero)
+                {
+                    return -1;
+                }
+
+                Monitor.Wait(stdout, left);
+            }
         }
-
-        Thread.Sleep(300); // let the writer finish
-        Assert.True(File.Exists(file), "no " + Path.GetFileName(file) + "\n" + Stdout + "\n" + Stderr);
-    }
-
-    private static int Count(string output, string text)
-    {
-        int count = 0;
-        for (int at = output.IndexOf(text, StringComparison.Ordinal); at >= 0; at = output.IndexOf(text, at + text.Length, StringComparison.Ordinal))
-        {
-            count++;
-        }
-
-        return count;
     }
 
     public void Dispose()
@@ -138,6 +186,23 @@ public sealed class OstrelProcess : IDisposable
         if (Directory.Exists(dataDir))
         {
             Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private void OnOutput(string? line)
+    {
+        lock (stdout)
+        {
+            if (line == null)
+            {
+                stdoutEnded = true;
+            }
+            else
+            {
+                stdout.Add(line);
+            }
+
+            Monitor.PulseAll(stdout);
         }
     }
 

@@ -13,10 +13,8 @@ namespace OstrelEngine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PauseWindowTests(XvfbFixture x11)
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
-
     [WindowFact]
-    public void Escape_asks_to_quit_on_the_menu_and_pauses_in_a_room()
+    public void EscapeAsksToQuitOnTheMenuAndPausesInARoom()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();
@@ -24,57 +22,65 @@ public class PauseWindowTests(XvfbFixture x11)
 
         // The script only watches and takes a screenshot of the pause screen; every key and click comes from xdotool.
         string script = Path.Combine(data.Path, "watch.walk");
+        string room = Path.Combine(data.Path, "room.png"), pausedShot = Path.Combine(data.Path, "paused.png");
         File.WriteAllText(script, """
-            wait until log "Workshop: entered" within 60
+            wait until log "Workshop: entered" within 600
             wait 1.5
             screenshot room.png
-            wait until scene Pause_game within 60
+            wait until scene Pause_game within 600
             wait 0.5
             screenshot paused.png
-            wait until log "Scene Closed `Workshop`" within 60
-            wait until log "Scene Opened `Main_menu`" within 60
+            wait until log "Scene Closed `Workshop`" within 600
+            wait until log "Scene Opened `Main_menu`" within 600
             wait 1
             """);
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
-        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdo.FindWindow(x11.Display);
-        Xdo.Run(x11.Display, "windowfocus", "--sync", window);
-        Thread.Sleep(1500);
+        string window = game.WaitUntilReadyInWindow(x11.Display);
 
+        // Each step waits until what it started has settled, so the next key or click finds the game still.
+        int mark = game.Mark();
         Escape();
-        Assert.True(game.WaitForOutput("Initializing popup `Quit the game?`", Step), game.Stdout);
+        game.Expect("Initializing popup `Quit the game?`", mark);
+        game.WaitUntilReady(mark);
+        mark = game.Mark();
         Escape();
-        Thread.Sleep(1000);
-        Assert.False(game.HasExited, "Escape on the quit question closed the game");
+        game.WaitUntilReady(mark); // the question went away and the game is still there
 
+        mark = game.Mark();
         Xdo.Click(x11.Display, window, at["NewGame"]);
-        game.WaitForFile(Path.Combine(data.Path, "room.png"), Step);
+        game.WaitUntilReady(game.Expect("Workshop: entered", mark));
+        game.ExpectScreenshot(room);
+        mark = game.Mark();
         Escape();
-        Assert.True(game.WaitForOutput("Scene Opened `Pause_game`", Step), game.Stdout);
-        game.WaitForFile(Path.Combine(data.Path, "paused.png"), Step);
+        game.Expect("Scene Opened `Pause_game`", mark);
+        game.ExpectScreenshot(pausedShot);
+        game.WaitUntilReady(mark);
+        mark = game.Mark();
         Escape();
-        Assert.True(game.WaitForOutput("Scene Closed `Pause_game`", Step), game.Stdout);
-        Thread.Sleep(1000);
+        game.Expect("Scene Closed `Pause_game`", mark);
+        game.WaitUntilReady(mark);
 
+        mark = game.Mark();
         Xdo.Click(x11.Display, window, at["Pause Icon"]);
-        Assert.True(game.WaitForOutput("Scene Opened `Pause_game`", Step, occurrence: 2), game.Stdout);
-        Thread.Sleep(500);
+        game.Expect("Scene Opened `Pause_game`", mark);
+        game.WaitUntilReady(mark);
+        mark = game.Mark();
         Xdo.Click(x11.Display, window, at["Main Menu"]);
-        Assert.True(game.WaitForOutput("Scene Closed `Workshop`", Step), game.Stdout);
-        int code = game.WaitForExit(TimeSpan.FromSeconds(60));
+        game.Expect("Scene Closed `Workshop`", mark);
+        int code = game.WaitForExit(OstrelProcess.Patience);
         Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
 
         // The pause screen dims the room to well under its own brightness (the pegboard at the top left, where the
         // pause screen draws nothing of its own), and the Resume button's pale caption stands out on it.
-        var room = PngImage.Read(Path.Combine(data.Path, "room.png"));
-        var paused = PngImage.Read(Path.Combine(data.Path, "paused.png"));
-        double before = Mean(room, 40, 120, 340, 200), after = Mean(paused, 40, 120, 340, 200);
-        Assert.True(after < before * 0.75, $"the room is not dimmed: {after} against {before}");
+        var before = PngImage.Read(room);
+        var paused = PngImage.Read(pausedShot);
+        double lit = Mean(before, 40, 120, 340, 200), dimmed = Mean(paused, 40, 120, 340, 200);
+        Assert.True(dimmed < lit * 0.75, $"the room is not dimmed: {dimmed} against {lit}");
         var resume = at["Resume"];
         Assert.True(Brightest(paused, (int)resume.X - 60, (int)resume.Y - 12, 120, 24) > 180, "no Resume caption on the pause screen");
     }
 
-    private void Escape() => Xdo.Run(x11.Display, "keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
+    private void Escape() => Xdo.Key(x11.Display, "Escape");
 
     private static double Mean(PngImage image, int x0, int y0, int w, int h)
     {

@@ -12,10 +12,8 @@ namespace OstrelEngine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class PlayWindowTests(XvfbFixture x11)
 {
-    private static readonly TimeSpan Step = TimeSpan.FromSeconds(15);
-
     [WindowFact]
-    public void New_game_a_walk_a_pick_up_and_a_room_change()
+    public void NewGameAWalkAPickUpAndARoomChange()
     {
         WindowEnvironment.Require("xdotool");
         var at = Layout();
@@ -24,56 +22,72 @@ public class PlayWindowTests(XvfbFixture x11)
         // The script only watches and takes the screenshots; every tap comes from xdotool.
         string script = Path.Combine(data.Path, "watch.walk");
         File.WriteAllText(script, """
-            wait until scene Workshop within 60
+            wait until scene Workshop within 600
             wait 1.5
             screenshot before.png
-            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 60
+            wait until log "Speech bubble: My old screwdriver. Into the bag with it." within 600
             wait 1
             screenshot picked.png
-            wait until log "Scene Opened `Workbench`" within 60
+            wait until log "Scene Opened `Workbench`" within 600
             wait 1
             screenshot bench.png
-            wait until scene Street within 60
+            wait until flag workshop.lightsOn within 600
+            screenshot sparks.png
+            wait until scene Street within 600
             wait 1
             screenshot street.png
             """);
         using var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
-        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdo.FindWindow(x11.Display);
-        Xdo.Run(x11.Display, "windowfocus", "--sync", window);
-        Thread.Sleep(1500);
+        string window = game.WaitUntilReadyInWindow(x11.Display);
 
+        // Each tap waits for its answer, if it has one, and until what it started has settled (a walk, a close-up, a room opening).
+        int mark = game.Mark();
         Xdo.Click(x11.Display, window, at["NewGame"]);
-        game.WaitForFile(Path.Combine(data.Path, "before.png"), Step);
+        game.ExpectScreenshot(Path.Combine(data.Path, "before.png"));
+        game.WaitUntilReady(mark);
 
-        Xdo.Click(x11.Display, window, at["Floor"]);
-        Thread.Sleep(3000);
-        Xdo.Click(x11.Display, window, at["Screwdriver"]);
-        game.WaitForFile(Path.Combine(data.Path, "picked.png"), Step);
+        Tap("Floor", null);
+        Tap("Screwdriver", "Speech bubble: My old screwdriver. Into the bag with it.");
+        game.ExpectScreenshot(Path.Combine(data.Path, "picked.png"));
 
         // The workbench opens its close-up; the screwdriver opens its drawer, the fuse inside is taken, and the
         // dimmed backdrop around the bench leaves the close-up. The fuse goes into the fuse box.
-        Xdo.Click(x11.Display, window, at["Workbench"]);
-        game.WaitForFile(Path.Combine(data.Path, "bench.png"), Step);
-        Xdo.Click(x11.Display, window, at["Slot 0"]);
-        Xdo.Click(x11.Display, window, at["Drawer"]);
-        Assert.True(game.WaitForOutput("Speech bubble: Four screws out, and the drawer slides open.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Fuse In Drawer"]);
-        Assert.True(game.WaitForOutput("Speech bubble: A spare fuse! Just what the fuse box needs.", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Backdrop"]);
-        Assert.True(game.WaitForOutput("Closing scene Zoom", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Slot 1"]);
-        Xdo.Click(x11.Display, window, at["Fuse Box"]);
-        Assert.True(game.WaitForOutput("Speech bubble: Click. The lights are back!", Step), game.Stdout);
-        Xdo.Click(x11.Display, window, at["Door"]);
-        Assert.True(game.WaitForOutput("Scene Opened `Street`", Step), game.Stdout);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Tap("Workbench", "Scene Opened `Workbench`");
+        game.ExpectScreenshot(Path.Combine(data.Path, "bench.png"));
+        Tap("Slot 0", null);
+        Tap("Drawer", "Speech bubble: Four screws out, and the drawer slides open.");
+        Tap("Fuse In Drawer", "Speech bubble: A spare fuse! Just what the fuse box needs.");
+        Tap("Backdrop", "Closing scene Zoom");
+        Tap("Slot 1", null);
+        Tap("Fuse Box", "Speech bubble: Click. The lights are back!");
+        game.ExpectScreenshot(Path.Combine(data.Path, "sparks.png"));
+        Tap("Door", "Scene Opened `Street`");
+        int code = game.WaitForExit(OstrelProcess.Patience);
+        Assert.True(code == 0, "exit code " + code + "\n" + game.Stdout + "\n" + game.Stderr);
+
+        void Tap(string what, string? answer)
+        {
+            int before = game.Mark();
+            Xdo.Click(x11.Display, window, at[what]);
+            if (answer != null)
+            {
+                game.Expect(answer, before);
+            }
+
+            game.WaitUntilReady(before);
+        }
 
         var before = PngImage.Read(Path.Combine(data.Path, "before.png"));
         var picked = PngImage.Read(Path.Combine(data.Path, "picked.png"));
         Assert.True(Differs(before, picked, (int)at["Start"].X - 30, (int)at["Start"].Y - 150, 60, 140), "Ada is still where she started");
         Assert.True(Differs(before, picked, (int)at["Slot 0"].X - 30, (int)at["Slot 0"].Y - 30, 60, 60), "the screwdriver is not in the bar");
         Assert.True(File.Exists(Path.Combine(data.Path, "street.png")));
+
+        // The sparks at the fuse box: bright warm dots where the dark room had none.
+        var sparks = PngImage.Read(Path.Combine(data.Path, "sparks.png"));
+        var box = (X: (int)at["Fuse Box"].X - 120, Y: (int)at["Fuse Box"].Y - 100);
+        int lit = CountWarm(sparks, box.X, box.Y, 240, 220);
+        Assert.True(lit > CountWarm(picked, box.X, box.Y, 240, 220) + 40, $"no sparks by the fuse box ({lit} warm pixels)");
 
         // The close-up: the wooden bench top in the middle, the room around it dimmed by the backdrop.
         var bench = PngImage.Read(Path.Combine(data.Path, "bench.png"));
@@ -100,6 +114,24 @@ public class PlayWindowTests(XvfbFixture x11)
 
         int n = w * h;
         return ((int)(r / n), (int)(g / n), (int)(b / n));
+    }
+
+    private static int CountWarm(PngImage image, int x0, int y0, int w, int h)
+    {
+        int count = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(image.Height, y0 + h); y++)
+        {
+            for (int x = Math.Max(0, x0); x < Math.Min(image.Width, x0 + w); x++)
+            {
+                var p = image[x, y];
+                if (p.R > 170 && p.G > 120 && p.R > p.B + 40)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
     }
 
     private static float Brightness((int R, int G, int B) c) => (c.R + c.G + c.B) / 3f;

@@ -7,43 +7,52 @@ namespace OstrelEngine.Tests.Window;
 [Collection(WindowCollection.Name)]
 public class StartFlowWindowTests(XvfbFixture x11)
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
     [WindowFact]
-    public void The_game_starts_on_the_menu_new_game_opens_the_first_room_and_continue_returns_to_it_after_a_save()
+    public void TheGameStartsOnTheMenuNewGameOpensTheFirstRoomAndContinueReturnsToItAfterASave()
     {
         WindowEnvironment.Require("xdotool");
         var (newGame, resume, firstRoomName) = MenuLayout();
         using var data = new TempFolder();
 
         // First run: New game; the first room saves the game as it opens.
-        using (var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "900", "--data-dir", data.Path))
+        using (var game = Start(data, "wait until log \"GAME IS BEING SAVED NOW\" within 600"))
         {
-            ClickOnTheMenu(game, newGame);
-            Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
-            Assert.True(game.WaitForOutput("Scene Closed `Main_menu`", TimeSpan.FromSeconds(20)), game.Stdout);
-            Assert.True(game.WaitForOutput("GAME IS BEING SAVED NOW", TimeSpan.FromSeconds(20)), game.Stdout);
-            Assert.Equal(0, game.WaitForExit(Timeout));
+            int mark = ClickOnTheMenu(game, newGame);
+            game.Expect("Scene Opened `" + firstRoomName + "`", mark);
+            game.Expect("Scene Closed `Main_menu`", mark);
+            AssertEndsWell(game);
         }
 
         // Second run of the game: Continue opens the saved room.
-        using (var game = OstrelProcess.Start(x11.Display, "--fps", "60", "--frames", "900", "--data-dir", data.Path))
+        using (var game = Start(data, $"wait until scene {firstRoomName} within 600"))
         {
             ClickOnTheMenu(game, resume);
-            Assert.True(game.WaitForOutput("Scene Opened `" + firstRoomName + "`", TimeSpan.FromSeconds(20)), game.Stdout + "\n" + game.Stderr);
+            AssertEndsWell(game);
             Assert.DoesNotContain("Deleting save game", game.Stdout);
-            Assert.Equal(0, game.WaitForExit(Timeout));
         }
     }
 
-    private void ClickOnTheMenu(OstrelProcess game, Vector2 at)
+    /// <summary>Starts the game with a script that watches it and ends the run once it has seen <paramref name="until"/>.</summary>
+    private OstrelProcess Start(TempFolder data, string until)
     {
-        Assert.True(game.WaitForOutput("Scene Opened `Main_menu`", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
-        string window = Xdo.FindWindow(x11.Display);
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("mousemove", "--window", window, "--sync", ((int)at.X).ToString(), ((int)at.Y).ToString());
-        Thread.Sleep(1500); // the menu's screens rise in
-        Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
+        string script = Path.Combine(data.Path, "watch.walk");
+        File.WriteAllText(script, until + "\nwait 0.5\n");
+        return OstrelProcess.Start(x11.Display, "--fps", "60", "--data-dir", data.Path, "--script", script);
+    }
+
+    /// <summary>Clicks a menu button once the menu takes input; returns the output's mark from before the click.</summary>
+    private int ClickOnTheMenu(OstrelProcess game, Vector2 at)
+    {
+        string window = game.WaitUntilReadyInWindow(x11.Display);
+        int mark = game.Mark();
+        Xdo.Click(x11.Display, window, at);
+        return mark;
+    }
+
+    private static void AssertEndsWell(OstrelProcess game)
+    {
+        int code = game.WaitForExit(OstrelProcess.Patience);
+        Assert.True(code == 0, $"exit {code}\nstdout:\n{game.Stdout}\nstderr:\n{game.Stderr}");
     }
 
     /// <summary>Where New game and Continue sit in a 1280x720 window, and the first room's name.</summary>
@@ -52,6 +61,4 @@ public class StartFlowWindowTests(XvfbFixture x11)
         using var layout = new GameLayout();
         return (layout.MenuButton("StartScreen/Buttons/NewGame"), layout.MenuButton("StartScreen/Buttons/Resume"), GameLayout.FirstRoomName);
     }
-
-    private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
 }

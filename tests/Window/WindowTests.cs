@@ -4,9 +4,10 @@ namespace OstrelEngine.Tests.Window;
 
 /// <summary>The real window under a display: screenshot, clicks and keys sent from outside with xdotool.</summary>
 [Collection(WindowCollection.Name)]
-public class WindowTests(XvfbFixture x11)
+public sealed class WindowTests(XvfbFixture x11) : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    private readonly List<string> scripts = new();
 
     [WindowFact]
     public void ScreenshotOfTheLastFrameShowsTheDemoRoom()
@@ -43,26 +44,50 @@ public class WindowTests(XvfbFixture x11)
     [WindowFact(NeedsXdotool = true)]
     public void ClickInTheWindowReachesTheRuntime()
     {
-        using var game = StartDriven();
-        string window = FindWindow();
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("mousemove", "--window", window, "640", "360");
-        Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Assert.True(game.WaitForOutput("Demo: click at canvas (960, 540)", TimeSpan.FromSeconds(10)), game.Stdout + "\n" + game.Stderr);
-        Assert.Equal(0, game.WaitForExit(Timeout));
+        using var game = StartDriven(out string window, """
+            wait until log "Demo: click at" within 600
+            wait 0.5
+            """);
+        Xdo.Click(x11.Display, window, new(640, 360));
+        game.Expect("Demo: click at canvas (960, 540)");
+        AssertEndsWell(game);
+        Assert.Equal(1, game.Lines("Demo: click at"));
     }
 
     [WindowFact(NeedsXdotool = true)]
     public void EscapeIsTheBackKeyAndKeepsTheWindowOpen()
     {
-        using var game = StartDriven();
-        string window = FindWindow();
-        Xdotool("windowfocus", "--sync", window);
-        Xdotool("keydown", "Escape", "sleep", "0.05", "keyup", "Escape");
-        Assert.True(game.WaitForOutput("Demo: back key", TimeSpan.FromSeconds(10)), game.Stdout + "\n" + game.Stderr);
-        Thread.Sleep(500);
-        Assert.False(game.HasExited, "Escape closed the window");
-        Assert.Equal(0, game.WaitForExit(Timeout));
+        // Had Escape closed the window, the script would end unfinished and the run fail.
+        using var game = StartDriven(out string window, """
+            wait until log "Demo: back key" within 600
+            wait 0.5
+            """);
+        Xdo.Key(x11.Display, "Escape");
+        game.Expect("Demo: back key");
+        AssertEndsWell(game);
+        Assert.Equal(1, game.Lines("Demo: back key"));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void PressesAndClicksShorterThanAFrameEachArriveOnce()
+    {
+        // At 4 frames a second a frame lasts 250 ms: xdotool presses and releases within a few milliseconds, so
+        // each press and its release, and all three of each, fall between the same two frames.
+        using var game = StartDriven(out string window, """
+            wait until log "Demo: back key" within 600
+            wait until log "Demo: back key" within 600
+            wait until log "Demo: back key" within 600
+            wait until log "Demo: click at" within 600
+            wait until log "Demo: click at" within 600
+            wait until log "Demo: click at" within 600
+            wait 1
+            """, fps: 4);
+        Xdo.Run(x11.Display, "key", "Escape", "Escape", "Escape");
+        game.Expect("Demo: back key", occurrence: 3);
+        Xdo.Run(x11.Display, "mousemove", "--window", window, "640", "360", "click", "--repeat", "3", "--delay", "20", "1");
+        AssertEndsWell(game);
+        Assert.Equal(3, game.Lines("Demo: back key"));
+        Assert.Equal(3, game.Lines("Demo: click at canvas (960, 540)"));
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -72,16 +97,17 @@ public class WindowTests(XvfbFixture x11)
         string shot = Path.Combine(dir, "resized.png");
         try
         {
-            using var game = StartDriven("--screenshot", shot);
-            string window = FindWindow();
-            Xdotool("windowsize", "--sync", window, "1000", "700");
-            Xdotool("windowfocus", "--sync", window);
+            using var game = StartDriven(out string window, $"""
+                wait until log "Demo: click at" within 600
+                wait 0.5
+                screenshot {shot}
+                """);
+            Xdo.Run(x11.Display, "windowsize", "--sync", window, "1000", "700");
 
             // 1000x700 shows the 16:9 picture at 1000x562.5 with bars of 68.75 above and below.
-            Xdotool("mousemove", "--window", window, "500", "350");
-            Xdotool("mousedown", "1", "sleep", "0.05", "mouseup", "1");
-            Assert.True(game.WaitForOutput("Demo: click at canvas (960, 540)", TimeSpan.FromSeconds(10)), game.Stdout + "\n" + game.Stderr);
-            Assert.Equal(0, game.WaitForExit(Timeout));
+            Xdo.Click(x11.Display, window, new(500, 350));
+            game.Expect("Demo: click at canvas (960, 540)");
+            AssertEndsWell(game);
 
             var png = PngImage.Read(shot);
             Assert.Equal((1000, 700), (png.Width, png.Height));
@@ -100,22 +126,35 @@ public class WindowTests(XvfbFixture x11)
         }
     }
 
-    /// <summary>Starts the demo at 60 frames per second for 5 seconds: long enough to drive, short enough to end on its own.</summary>
-    private OstrelProcess StartDriven(params string[] more)
+    /// <summary>
+    /// Starts the demo at <paramref name="fps"/> frames a second with a script that
+    /// watches it and ends the run once it has seen what the test is after; returns once the window takes input.
+    /// </summary>
+    private OstrelProcess StartDriven(out string window, string watch, int fps = 60)
     {
         WindowEnvironment.Require("xdotool");
-        var game = OstrelProcess.Start(x11.Display, new[] { "--demo", "--fps", "60", "--frames", "300" }.Concat(more).ToArray());
-        Assert.True(game.WaitForOutput("Demo: ready", TimeSpan.FromSeconds(30)), game.Stdout + "\n" + game.Stderr);
+        string script = Path.Combine(Path.GetTempPath(), "ostrel-watch-" + Guid.NewGuid().ToString("N") + ".walk");
+        File.WriteAllText(script, watch);
+        scripts.Add(script);
+        var game = OstrelProcess.Start(x11.Display, "--demo", "--fps", fps.ToString(), "--script", script);
+        window = game.WaitUntilReadyInWindow(x11.Display);
         return game;
     }
 
-    private string FindWindow()
+    /// <summary>The watching script held to its end and nothing went wrong.</summary>
+    private static void AssertEndsWell(OstrelProcess game)
     {
-        string ids = Xdotool("search", "--sync", "--name", "^Ostrel$");
-        return ids.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        int code = game.WaitForExit(Timeout);
+        Assert.True(code == 0, $"exit {code}\nstdout:\n{game.Stdout}\nstderr:\n{game.Stderr}");
     }
 
-    private string Xdotool(params string[] args) => Xdo.Run(x11.Display, args);
+    public void Dispose()
+    {
+        foreach (string script in scripts)
+        {
+            File.Delete(script);
+        }
+    }
 
     private static void AssertColour(OstrelEngine.Platform.Color expected, (byte R, byte G, byte B, byte A) actual) =>
         Assert.Equal((expected.R8, expected.G8, expected.B8), (actual.R, actual.G, actual.B));

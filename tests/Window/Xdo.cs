@@ -20,7 +20,7 @@ public static class Xdo
         using var p = System.Diagnostics.Process.Start(info)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(15)))
+        if (!p.WaitForExit(OstrelProcess.Patience))
         {
             p.Kill();
             throw new TimeoutException($"xdotool {string.Join(' ', args)} did not finish.");
@@ -30,15 +30,15 @@ public static class Xdo
         return output.Result;
     }
 
-    /// <summary>Moves the pointer to a point of the window and clicks there, as a person would.</summary>
-    public static void Click(string display, string window, System.Numerics.Vector2 p)
-    {
-        // No --sync: it waits for the pointer to move, which never happens when it is already there.
-        Run(display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString());
-        Thread.Sleep(100);
-        Run(display, "mousedown", "1", "sleep", "0.05", "mouseup", "1");
-        Thread.Sleep(400);
-    }
+    /// <summary>
+    /// Moves the pointer to a point of the window and clicks there: press and release a few milliseconds apart,
+    /// usually between two of the game's frames. The window sees the move before the press.
+    /// </summary>
+    public static void Click(string display, string window, System.Numerics.Vector2 p) =>
+        Run(display, "mousemove", "--window", window, ((int)p.X).ToString(), ((int)p.Y).ToString(), "click", "1");
+
+    /// <summary>Presses and releases a key at once (xdotool's key names: Escape, Return, grave).</summary>
+    public static void Key(string display, string key) => Run(display, "key", key);
 
     /// <summary>The id of the game's window, waiting until it is mapped.</summary>
     public static string FindWindow(string display) =>

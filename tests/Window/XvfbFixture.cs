@@ -1,12 +1,11 @@
 using System.Diagnostics;
-using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
 namespace OstrelEngine.Tests.Window;
 
 /// <summary>
 /// The display the window tests use: DISPLAY when it is set, otherwise an Xvfb started here on a
-/// free display number (1280x720x24, no TCP) and stopped when the tests end.
+/// free display number of its choosing (1280x720x24, no TCP) and stopped when the tests end.
 /// </summary>
 public sealed class XvfbFixture : IDisposable
 {
@@ -32,93 +31,50 @@ public sealed class XvfbFixture : IDisposable
         xvfb?.Dispose();
     }
 
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself (-displayfd): it writes the number once it accepts
+    /// clients, so nothing here guesses a free number or polls for the server.
+    /// </summary>
     private string StartXvfb()
     {
         string program = WindowEnvironment.Require("Xvfb");
-        for (int n = 90; n < 190; n++)
+        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
         {
-            if (InUse(n))
-            {
-                continue;
-            }
+            info.ArgumentList.Add(a);
+        }
 
-            var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (string a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        var process = Process.Start(info)!;
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
             {
-                info.ArgumentList.Add(a);
+                errors.AppendLine(e.Data);
             }
-
-            var process = Process.Start(info)!;
-            process.ErrorDataReceived += (_, _) => { };
-            process.OutputDataReceived += (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var waited = Stopwatch.StartNew();
-            while (!process.HasExited && !Accepts(n) && waited.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                Thread.Sleep(25);
-            }
-
-            if (!process.HasExited && Accepts(n))
-            {
-                xvfb = process;
-                return $":{n}";
-            }
-
-            // Another server took the number first, or this one failed: try the next.
+        };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (!number.Wait(OstrelProcess.Patience) || !int.TryParse(number.Result, out int n))
+        {
             if (!process.HasExited)
             {
                 process.Kill();
             }
 
             process.Dispose();
+            lock (errors)
+            {
+                throw new InvalidOperationException("Xvfb did not start: " + errors);
+            }
         }
 
-        throw new InvalidOperationException("Could not start Xvfb on any display from :90 to :189.");
+        xvfb = process;
+        return $":{n}";
     }
 
     private const int SigTerm = 15;
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
-
-    /// <summary>A display is taken while its lock file names a live process (a stale lock from a killed server does not count).</summary>
-    private static bool InUse(int n)
-    {
-        string lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile))
-        {
-            return Accepts(n);
-        }
-
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException)
-        {
-            return true;
-        }
-    }
-
-    /// <summary>True when an X server answers on the display's socket (the socket file alone may be stale).</summary>
-    private static bool Accepts(int n)
-    {
-        string path = $"/tmp/.X11-unix/X{n}";
-        if (!File.Exists(path))
-        {
-            return false;
-        }
-
-        using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-        try
-        {
-            socket.Connect(new UnixDomainSocketEndPoint(path));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
 }

@@ -5,7 +5,8 @@ namespace OstrelArt;
 
 /// <summary>
 /// The loading screen: Mirefield Row at night with the quiet reactor's dome on the horizon, and the bar's
-/// track; the fill is a plain lamp-coloured band. Also the picture the game fades to before chapter 2.
+/// track; the fill is a plain lamp-coloured band. Also the picture the game fades to before chapter 2, and the
+/// soft dot particles are drawn with.
 /// </summary>
 public static class LoadingArt
 {
@@ -17,6 +18,7 @@ public static class LoadingArt
         yield return ("Loading/background.png", new Picture(1920, 1080, c => Scene(c, dawn: false)));
         yield return ("Loading/track.png", new Picture(TrackWidth, TrackHeight, Track));
         yield return ("Fades/chapter2.png", new Picture(1920, 1080, c => Scene(c, dawn: true)));
+        yield return ("Common/spark.png", new Picture(32, 32, Spark));
     }
 
     private static SKPaint Vertical(float y0, float y1, params SKColor[] colors) => new()
@@ -98,6 +100,17 @@ public static class LoadingArt
             // Dim veil so the bar and the words read well over it.
             c.DrawRect(0, 0, 1920, 1080, Fill(SKColors.Black.WithAlpha(60)));
         }
+    }
+
+    // One particle: a soft white dot the effects tint.
+    private static void Spark(SKCanvas c)
+    {
+        using var glow = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateRadialGradient(new SKPoint(16, 16), 15, new[] { SKColors.White, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0) }, new[] { 0f, 0.35f, 1f }, SKShaderTileMode.Clamp),
+        };
+        c.DrawCircle(16, 16, 15, glow);
     }
 
     private static void Track(SKCanvas c)

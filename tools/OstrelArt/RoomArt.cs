@@ -12,6 +12,9 @@ public static class RoomArt
     public const int Width = 1920;
     public const int Height = 1080;
 
+    /// <summary>The street is wider than the screen, so the camera can pan to whoever speaks.</summary>
+    public const int StreetWidth = 2400;
+
     private static readonly SKColor WallLight = SKColor.Parse("#6b5646");
     private static readonly SKColor WallDark = SKColor.Parse("#43362d");
     private static readonly SKColor Plank = SKColor.Parse("#3a2e26");
@@ -35,7 +38,7 @@ public static class RoomArt
         yield return ("Rooms/Workshop/drawer_closed.png", new Picture(240, 110, c => Drawer(c, open: false)));
         yield return ("Rooms/Workshop/drawer_open.png", new Picture(240, 110, c => Drawer(c, open: true)));
         yield return ("Rooms/Workshop/crate.png", new Picture(200, 150, Crate));
-        yield return ("Rooms/Street/background.png", new Picture(Width, Height, Street));
+        yield return ("Rooms/Street/background.png", new Picture(StreetWidth, Height, WideStreet));
         yield return ("Rooms/Street/loose_wire.png", new Picture(220, 120, LooseWire));
         yield return ("Rooms/Street/barrels.png", new Picture(240, 190, Barrels));
         yield return ("Rooms/Street/gate_closed.png", new Picture(340, 420, c => Gate(c, open: false)));
@@ -270,6 +273,32 @@ public static class RoomArt
             Shader = SKShader.CreateRadialGradient(new SKPoint(450, 450), 450, new[] { Lamp.WithAlpha(150), Lamp.WithAlpha(40), Lamp.WithAlpha(0) }, new[] { 0f, 0.45f, 1f }, SKShaderTileMode.Clamp),
         };
         c.DrawCircle(450, 450, 450, glow);
+    }
+
+    // The street as painted for the screen, in the middle, with the row going on at both ends: each end
+    // strip is the screen picture's own edge mirrored, darkened a little towards the outside.
+    private static void WideStreet(SKCanvas c)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Street(surface.Canvas);
+        using var street = surface.Snapshot();
+        int margin = (StreetWidth - Width) / 2;
+        var sampling = new SKSamplingOptions(SKFilterMode.Linear);
+        c.DrawImage(street, margin, 0, sampling);
+
+        c.Save();
+        c.Scale(-1, 1, margin, 0);
+        c.DrawImage(street, new SKRect(0, 0, margin, Height), new SKRect(margin, 0, 2 * margin, Height), sampling);
+        c.Restore();
+        c.Save();
+        c.Scale(-1, 1, margin + Width, 0);
+        c.DrawImage(street, new SKRect(Width - margin, 0, Width, Height), new SKRect(Width, 0, Width + margin, Height), sampling);
+        c.Restore();
+
+        using var left = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(margin, 0), new[] { Night.WithAlpha(120), Night.WithAlpha(0) }, SKShaderTileMode.Clamp) };
+        c.DrawRect(0, 0, margin, Height, left);
+        using var right = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(StreetWidth - margin, 0), new SKPoint(StreetWidth, 0), new[] { Night.WithAlpha(0), Night.WithAlpha(120) }, SKShaderTileMode.Clamp) };
+        c.DrawRect(StreetWidth - margin, 0, margin, Height, right);
     }
 
     private static void Street(SKCanvas c)

@@ -5,7 +5,8 @@ namespace OstrelArt;
 
 /// <summary>
 /// Pieces of the text screens, painted at the sizes they are shown: the speech bubble's tail, the gate's
-/// keypad (a metal panel, its display and its keys) and the terminal's screen frame.
+/// keypad (a metal panel, its display and its keys), the terminal's screen frame, the conversation
+/// window (its paper, the portrait frame, the go-on arrow) and the neighbour who talks to Ada.
 /// </summary>
 public static class TextArt
 {
@@ -25,6 +26,8 @@ public static class TextArt
     private static readonly SKColor SteelDark = SKColor.Parse("#353c45");
     private static readonly SKColor Glass = SKColor.Parse("#122019");
     private static readonly SKColor Glow = SKColor.Parse("#7fd39a");
+    private static readonly SKColor Plank = SKColor.Parse("#3a2e26");
+    private static readonly SKColor Metal = SKColor.Parse("#7d8a93");
 
     public static IEnumerable<(string Path, Picture Picture)> All()
     {
@@ -35,6 +38,143 @@ public static class TextArt
         yield return ("Rooms/Street/keypad_key_ok.png", new Picture(KeyWidth, KeyHeight, c => Key(c, Marsh)));
         yield return ("Rooms/Street/keypad_key_clear.png", new Picture(KeyWidth, KeyHeight, c => Key(c, Ember)));
         yield return ("Common/terminal_frame.png", new Picture(TerminalWidth, TerminalHeight, TerminalFrame));
+        yield return ("Common/conversation_panel.png", new Picture(PanelWidth, PanelHeight, ConversationPanel));
+        yield return ("Common/portrait_frame.png", new Picture(FrameSize, FrameSize, PortraitFrame));
+        yield return ("Common/conversation_next.png", new Picture(56, 40, NextArrow));
+        yield return ("Rooms/Street/neighbour.png", new Picture(NeighbourWidth, NeighbourHeight, Neighbour));
+    }
+
+    public const int PanelWidth = 1640;
+    public const int PanelHeight = 320;
+    public const int FrameSize = 240;
+    public const int NeighbourWidth = 200;
+    public const int NeighbourHeight = 340;
+
+    private static readonly SKColor Shawl = SKColor.Parse("#7a4a5e");
+    private static readonly SKColor ShawlDark = SKColor.Parse("#5c3647");
+    private static readonly SKColor Skirt = SKColor.Parse("#3d4a66");
+    private static readonly SKColor GreyHair = SKColor.Parse("#c9c4bd");
+    private static readonly SKColor OldSkin = SKColor.Parse("#e2bb98");
+
+    // The conversation window's paper: a soft shadow, a reed-green inner line.
+    private static void ConversationPanel(SKCanvas c)
+    {
+        var panel = new SKRect(14, 10, PanelWidth - 14, PanelHeight - 22);
+        using (var shadow = Fill(Night.WithAlpha(150)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 10);
+            c.DrawRoundRect(new SKRect(panel.Left, panel.Top + 10, panel.Right, panel.Bottom + 10), 34, 34, shadow);
+        }
+
+        using (var paper = new SKPaint { IsAntialias = true })
+        {
+            paper.Shader = SKShader.CreateLinearGradient(new SKPoint(0, panel.Top), new SKPoint(0, panel.Bottom), new[] { Paper, Blend(Paper, Reed, 0.14f) }, SKShaderTileMode.Clamp);
+            c.DrawRoundRect(panel, 34, 34, paper);
+        }
+
+        var inner = panel;
+        inner.Inflate(-12, -12);
+        using var line = Stroke(Blend(Paper, Marsh, 0.45f), 3);
+        c.DrawRoundRect(inner, 24, 24, line);
+    }
+
+    // A round frame for the speaker's portrait: a dusk disc inside a lamp-coloured ring.
+    private static void PortraitFrame(SKCanvas c)
+    {
+        float mid = FrameSize / 2f;
+        c.DrawCircle(mid, mid, mid - 6, Fill(Blend(Dusk, Sky, 0.35f)));
+        using var ring = Stroke(Lamp, 8);
+        c.DrawCircle(mid, mid, mid - 10, ring);
+    }
+
+    // The small "tap to go on" arrow.
+    private static void NextArrow(SKCanvas c)
+    {
+        using var arrow = Shape(b =>
+        {
+            b.MoveTo(6, 6);
+            b.LineTo(50, 6);
+            b.LineTo(28, 34);
+            b.Close();
+        });
+        c.DrawPath(arrow, Fill(Ember));
+    }
+
+    // The neighbour: an old woman of the row in a shawl and a long skirt, grey hair in a bun, an unlit
+    // lantern in her hand; a side view facing left, like Ada, her feet on the bottom edge.
+    private static void Neighbour(SKCanvas c)
+    {
+        using (var shadow = Fill(Night.WithAlpha(90)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            c.DrawOval(new SKRect(44, 320, 156, 338), shadow);
+        }
+
+        const float x = 100f;
+
+        // Skirt down to the boots.
+        using (var skirt = Shape(b =>
+        {
+            b.MoveTo(x - 30, 170);
+            b.LineTo(x + 30, 170);
+            b.LineTo(x + 46, 318);
+            b.LineTo(x - 48, 318);
+            b.Close();
+        }))
+        {
+            c.DrawPath(skirt, Fill(Skirt));
+        }
+
+        c.DrawRoundRect(new SKRect(x - 40, 312, x - 6, 328), 7, 7, Fill(Plank));
+        c.DrawRoundRect(new SKRect(x + 4, 312, x + 36, 328), 7, 7, Fill(Plank));
+
+        // Body in a shawl, a little stooped.
+        c.DrawRoundRect(new SKRect(x - 34, 96, x + 36, 186), 28, 28, Fill(Shawl));
+        using (var fold = Stroke(ShawlDark, 5))
+        {
+            c.DrawLine(x - 20, 110, x + 10, 176, fold);
+            c.DrawLine(x + 14, 112, x + 26, 172, fold);
+        }
+
+        // The arm holding the lantern out in front.
+        c.DrawRoundRect(new SKRect(x - 52, 126, x - 14, 148), 11, 11, Fill(ShawlDark));
+        c.DrawCircle(x - 54, 138, 10, Fill(OldSkin));
+        using (var handle = Stroke(Ink, 3))
+        {
+            c.DrawLine(x - 54, 146, x - 54, 162, handle);
+        }
+
+        c.DrawRoundRect(new SKRect(x - 68, 160, x - 40, 200), 6, 6, Fill(Blend(Metal, Night, 0.3f)));
+        c.DrawRoundRect(new SKRect(x - 63, 166, x - 45, 194), 4, 4, Fill(Blend(Lamp, Night, 0.55f)));
+
+        // Head: face in profile looking left, grey hair with a bun, small round glasses.
+        const float headY = 64f;
+        c.DrawRoundRect(new SKRect(x - 8, headY + 22, x + 10, headY + 40), 6, 6, Fill(Blend(OldSkin, Night, 0.15f)));
+        c.DrawCircle(x - 2, headY, 30, Fill(OldSkin));
+        c.DrawCircle(x - 30, headY + 6, 6, Fill(OldSkin));
+        using (var hair = Shape(b =>
+        {
+            b.MoveTo(x - 30, headY - 4);
+            b.CubicTo(x - 28, headY - 40, x + 28, headY - 42, x + 32, headY - 2);
+            b.CubicTo(x + 32, headY + 16, x + 24, headY + 26, x + 14, headY + 24);
+            b.CubicTo(x + 10, headY + 4, x - 6, headY - 14, x - 30, headY - 4);
+            b.Close();
+        }))
+        {
+            c.DrawPath(hair, Fill(GreyHair));
+        }
+
+        c.DrawCircle(x + 30, headY - 18, 13, Fill(GreyHair));
+        using (var glasses = Stroke(Ink.WithAlpha(210), 2.5f))
+        {
+            c.DrawCircle(x - 17, headY - 1, 7, glasses);
+            c.DrawLine(x - 10, headY - 2, x + 4, headY - 4, glasses);
+        }
+
+        c.DrawCircle(x - 18, headY, 3, Fill(Ink));
+        c.DrawCircle(x - 8, headY + 13, 6, Fill(Ember.WithAlpha(70)));
+        using var mouth = Stroke(Ink.WithAlpha(170), 2.5f);
+        c.DrawLine(x - 28, headY + 17, x - 18, headY + 17, mouth);
     }
 
     private static SKColor Blend(SKColor a, SKColor b, float t) => new(

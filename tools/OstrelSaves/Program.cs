@@ -3,20 +3,24 @@ using OstrelSaves;
 // Plays walkthroughs headless on the game's content and keeps the save files the game writes along the way,
 // for the save compatibility tests (tests/Saves/<version>/).
 //   dotnet run --project tools/OstrelSaves -- OUT_FOLDER [WALKTHROUGH...]
-// Without walkthroughs it plays game/walkthroughs/chapter*.walk. It refuses a folder that already holds
+// Without walkthroughs it plays game/walkthroughs/full.walk (the whole game), or the chapter*.walk files when
+// there is no full.walk. It refuses a folder that already holds
 // saves: the saves of an earlier content version are kept as they are, never made again.
 if (args.Length == 0 || args[0] is "--help" or "-h")
 {
-    Console.WriteLine("usage: ostrel-saves OUT_FOLDER [WALKTHROUGH...]   (default walkthroughs: game/walkthroughs/chapter*.walk)");
+    Console.WriteLine("usage: ostrel-saves OUT_FOLDER [WALKTHROUGH...]   (default: game/walkthroughs/full.walk, else chapter*.walk)");
     return args.Length == 0 ? 2 : 0;
 }
 
 string repository = Repository.Root(Directory.GetCurrentDirectory());
 string content = Path.Combine(repository, "game", "content");
 string output = Path.GetFullPath(args[0]);
+string walkthroughFolder = Path.Combine(repository, "game", "walkthroughs");
 var walkthroughs = args.Length > 1
     ? args[1..].Select(Path.GetFullPath).ToList()
-    : Directory.GetFiles(Path.Combine(repository, "game", "walkthroughs"), "chapter*.walk").Order(StringComparer.Ordinal).ToList();
+    : File.Exists(Path.Combine(walkthroughFolder, "full.walk"))
+        ? [Path.Combine(walkthroughFolder, "full.walk")]
+        : Directory.GetFiles(walkthroughFolder, "chapter*.walk").Order(StringComparer.Ordinal).ToList();
 
 if (Directory.Exists(output) && Directory.EnumerateFiles(output, "*" + SaveCollector.Extension).Any())
 {

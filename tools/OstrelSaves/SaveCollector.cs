@@ -123,19 +123,26 @@ internal sealed class SaveCollector
     }
 
     /// <summary>The flags and items of the game at one moment.</summary>
-    private sealed record Progress(IReadOnlyList<string> Flags, IReadOnlyList<string> Items)
+    private sealed record Progress(string Chapter, IReadOnlyList<string> Flags, IReadOnlyList<string> Items)
     {
         public static Progress Of(GameStateService state) => new(
+            state.CurrentChapter.name,
             state.Variables.variableStates.Select(v => v.categoryId + "." + v.conditionId + (v.currentState ? "" : "=false")).ToList(),
             state.Inventory.GetAllItems().ToList());
 
-        public bool Equals(Progress? other) => other != null && Flags.SequenceEqual(other.Flags) && Items.SequenceEqual(other.Items);
+        public bool Equals(Progress? other) =>
+            other != null && Chapter == other.Chapter && Flags.SequenceEqual(other.Flags) && Items.SequenceEqual(other.Items);
 
         public override int GetHashCode() => Flags.Count ^ (Items.Count << 8);
 
-        /// <summary>A short name for the first change: the flag set, else the item picked up or used up.</summary>
+        /// <summary>A short name for the first change: a new chapter, the flag set, else the item picked up or used up.</summary>
         public string ChangeFrom(Progress before)
         {
+            if (Chapter != before.Chapter)
+            {
+                return "chapter." + Chapter;
+            }
+
             if (Flags.Except(before.Flags).FirstOrDefault() is { } flag)
             {
                 return flag;

@@ -26,7 +26,9 @@ public class GameStateService : IGameStateService, IDisposable
     public const int InventorySlots = 8;
 
     private readonly RememberedStates rememberedStates = new();
+#pragma warning disable IDE1006 // the story flags keep their underscore name
     private readonly Variables _variables = new();
+#pragma warning restore IDE1006
     private readonly PlayerPosition playerPosition = new();
     private readonly Inventory inventory = new(InventorySlots);
     private readonly RememberedIds rememberedIds = new();
@@ -182,13 +184,7 @@ public class GameStateService : IGameStateService, IDisposable
             var chapter = PlaceSavedGame(map, renames);
             currentChapter = chapter;
             Read(map, "rememberedStates", rememberedStates.Load);
-            foreach (var room in renames.rooms ?? [])
-            {
-                if (room != null && !string.IsNullOrWhiteSpace(room.to))
-                {
-                    rememberedStates.RenameScene(Path.GetFileNameWithoutExtension(room.from), Path.GetFileNameWithoutExtension(room.to));
-                }
-            }
+            rememberedStates.RenameScenes(renames.RoomSceneName);
 
             Read(map, "conditions", text => _variables.Load(text, renames));
             Read(map, "inventory", text => inventory.Load(text, chapter, renames));

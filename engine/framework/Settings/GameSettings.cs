@@ -51,6 +51,9 @@ public sealed class GameSettings
     public SoundAsset? defaultClickSfxObject;
     public SoundAsset? defaultPickupSfxObject;
 
+    /// <summary>Authoring default: the character new conversation lines are given.</summary>
+    public Text.Character? defaultPlayerCharacter;
+
     /// <summary>Not read at run time.</summary>
     public AudioLibrarySettings? audioLibrarySettings;
 

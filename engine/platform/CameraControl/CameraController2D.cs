@@ -31,6 +31,9 @@ public sealed class CameraController2D : Component
     /// <summary>What the camera follows; the centre goes to the average of their points.</summary>
     public List<FollowTarget> FollowTargets { get; set; } = new();
 
+    /// <summary>A point the camera follows from its first frame, when nothing else has been given to follow.</summary>
+    public Transform? StartFollowing { get; set; }
+
     /// <summary>Keep the visible area inside the four boundaries below while following.</summary>
     public bool UseNumericBoundaries { get; set; }
 
@@ -95,6 +98,14 @@ public sealed class CameraController2D : Component
 
         float timeConstant = smoothness / (1f - smoothness);
         return 1f - MathF.Exp(-dt / timeConstant);
+    }
+
+    protected internal override void Start()
+    {
+        if (StartFollowing != null && FollowTargets.Count == 0)
+        {
+            AddFollowTarget(StartFollowing);
+        }
     }
 
     protected internal override void LateUpdate()

@@ -1,8 +1,8 @@
 namespace OstrelEngine.Platform.Drawing;
 
 /// <summary>
-/// A particle effect as scripts drive it. No particle renderer exists yet; a component that draws particles
-/// implements this so reactions can start, stop, pause and fast-forward it.
+/// A particle effect as scripts drive it (<see cref="ParticleSystem2D"/> is the one the runtime draws), so
+/// reactions can start, stop, pause and fast-forward it.
 /// </summary>
 public interface IParticleEffect
 {

@@ -35,6 +35,12 @@ internal sealed class RenderRegistry
 
     public List<Canvas> Canvases { get; } = new();
 
+    /// <summary>Particles and light layers, drawn among the sprites by their sorting order.</summary>
+    public List<IWorldDrawable> WorldDrawables { get; } = new();
+
+    /// <summary>The enabled lights, which a light layer cuts out of its darkness.</summary>
+    public List<Light2D> Lights { get; } = new();
+
     /// <summary>The runtime's UI raycaster, made when its first canvas is enabled.</summary>
     public UIRaycaster? Raycaster { get; set; }
 
@@ -47,6 +53,25 @@ internal sealed class RenderRegistry
     {
         Sprites.Sort(SpriteOrder);
         return Sprites;
+    }
+
+    private static readonly Comparison<IWorldDrawable> DrawableOrder = (a, b) =>
+    {
+        int c = a.SortingLayer.CompareTo(b.SortingLayer);
+        if (c != 0)
+        {
+            return c;
+        }
+
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    /// <summary>The other world drawables in draw order (sorted in place).</summary>
+    public List<IWorldDrawable> SortedWorldDrawables()
+    {
+        WorldDrawables.Sort(DrawableOrder);
+        return WorldDrawables;
     }
 
     /// <summary>The canvases in draw order, lowest sorting order first (sorted in place).</summary>

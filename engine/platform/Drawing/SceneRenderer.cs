@@ -3,8 +3,8 @@ using OstrelEngine.Platform.UI;
 namespace OstrelEngine.Platform.Drawing;
 
 /// <summary>
-/// Builds a frame: the main camera's view of every enabled sprite renderer of the loaded scenes, in
-/// sorting order, then every canvas by its sorting order. Everything is in window pixels inside the
+/// Builds a frame: the main camera's view of every enabled sprite renderer, particle system and light layer of the
+/// loaded scenes, in sorting order, then every canvas by its sorting order. Everything is in window pixels inside the
 /// letterboxed viewport; the bars around it stay the clear colour (black).
 /// </summary>
 public sealed class SceneRenderer : IFramePresenter
@@ -45,13 +45,26 @@ public sealed class SceneRenderer : IFramePresenter
 
             list.Items.Add(background);
             float pixelsPerUnit = viewport.Height / (2f * cam.OrthographicSize);
+            var others = registry.SortedWorldDrawables();
+            int next = 0;
             foreach (var sprite in registry.SortedSprites())
             {
+                // Particles and light layers go in before the first sprite that sorts after them.
+                while (next < others.Count && Before(others[next], sprite))
+                {
+                    others[next++].AddItems(list.Items, cam, pixelsPerUnit);
+                }
+
                 var item = sprite.BuildItem(cam, pixelsPerUnit);
                 if (item != null)
                 {
                     list.Items.Add(item);
                 }
+            }
+
+            while (next < others.Count)
+            {
+                others[next++].AddItems(list.Items, cam, pixelsPerUnit);
             }
         }
 
@@ -62,6 +75,10 @@ public sealed class SceneRenderer : IFramePresenter
 
         list.Items.Add(EndClip);
     }
+
+    // Ties go to the sprite: a drawable at a sprite's order draws over it.
+    private static bool Before(IWorldDrawable d, SpriteRenderer s) =>
+        d.SortingLayer != s.SortingLayer ? d.SortingLayer < s.SortingLayer : d.SortingOrder < s.SortingOrder;
 
     /// <summary>
     /// The first enabled camera tagged "MainCamera", as <see cref="Camera.Main"/> finds it; kept between

@@ -72,6 +72,8 @@ public class MvcsContext : IContext
 
     public virtual void Launch() => IsLaunched = true;
 
+    // The three start-up steps keep the lowercase names the framework's contexts override.
+#pragma warning disable IDE1006
     /// <summary>The bindings every context has: itself, its runtime, its binders and dispatcher, and the plain command binder.</summary>
     protected virtual void addCoreComponents()
     {
@@ -113,6 +115,7 @@ public class MvcsContext : IContext
             }
         }
     }
+#pragma warning restore IDE1006
 
     internal void AddView(View view)
     {

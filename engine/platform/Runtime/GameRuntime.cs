@@ -110,7 +110,7 @@ public sealed class GameRuntime
     /// 6. pending Start calls of anything created since;
     /// 7. Update;
     /// 8. routines resume;
-    /// 9. animation systems;
+    /// 9. animation systems (animators and particle effects);
     /// 10. LateUpdate;
     /// 11. tween systems;
     /// 12. deferred destruction;

@@ -17,6 +17,7 @@ public sealed class VideoPlayer : Component
     private PlayingSound? sound;
     private VideoFrame? decoded;
     private int lastFrame = -1;
+    private (int Index, Task<VideoFrame> Decoding)? nextPicture;
 
     /// <summary>The video file, relative to the content folder.</summary>
     public string? clip;
@@ -47,6 +48,9 @@ public sealed class VideoPlayer : Component
 
     /// <summary>How many pictures were decoded for drawing.</summary>
     public int FramesDecoded { get; private set; }
+
+    /// <summary>How long the frame that needed the last picture waited for it, in milliseconds (its decoding ahead on a worker not counted).</summary>
+    public double LastDecodeMilliseconds { get; private set; }
 
     /// <summary>Volume, 0 to 1, of a sound track of the video (track 0 is its only one).</summary>
     public float GetDirectAudioVolume(ushort track) => track < trackVolumes.Count ? trackVolumes[track] : 1f;
@@ -110,8 +114,23 @@ public sealed class VideoPlayer : Component
 
         if (decoded?.Index != frame)
         {
-            decoded = Clip.DecodeFrame(frame);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            var ahead = nextPicture;
+            nextPicture = null;
+            // The picture decoded ahead is waited for (only what is left of it); a failed one is decoded again here, so
+            // its error comes from this frame.
+            decoded = ahead is { } a && a.Index == frame && !a.Decoding.IsFaulted ? a.Decoding.GetAwaiter().GetResult() : Clip.DecodeFrame(frame);
+            LastDecodeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             FramesDecoded++;
+
+            // A picture takes longer to decode than a frame of the window has; the next one is decoded meanwhile on
+            // a worker, and the frame that needs it only takes it.
+            var clip = Clip;
+            int next = frame + 1 < clip.FrameCount ? frame + 1 : isLooping ? 0 : -1;
+            if (next >= 0)
+            {
+                nextPicture = (next, Task.Run(() => clip.DecodeFrame(next)));
+            }
         }
 
         return decoded;

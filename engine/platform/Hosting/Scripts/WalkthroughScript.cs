@@ -61,8 +61,34 @@ public sealed class WalkthroughScript
         return new WalkthroughScript(fileName, steps);
     }
 
-    /// <summary>Reads the script file; its path (as given) names it in messages.</summary>
-    public static WalkthroughScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>
+    /// The largest script file read, in bytes: tens of thousands of steps, far more than any walkthrough,
+    /// while an endless or huge file (a device, a wrong path) is refused before it fills the memory.
+    /// </summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>
+    /// Reads the script file; its path (as given) names it in messages. A file over <see cref="MaxFileBytes"/>
+    /// is refused with a <see cref="WalkthroughScriptException"/>; it is read only that far, so endless ones end too.
+    /// </summary>
+    public static WalkthroughScript Load(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new byte[MaxFileBytes + 1];
+        int length = 0;
+        for (int read; length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0;)
+        {
+            length += read;
+        }
+
+        if (length > MaxFileBytes)
+        {
+            throw new WalkthroughScriptException(path, 0, $"the script is larger than {MaxFileBytes / (1 << 20)} MiB; a walkthrough is a short text file");
+        }
+
+        using var text = new StreamReader(new MemoryStream(bytes, 0, length), detectEncodingFromByteOrderMarks: true);
+        return Parse(text.ReadToEnd(), path);
+    }
 
     private static WalkthroughStep ParseStep(WalkthroughLine line, string text)
     {
