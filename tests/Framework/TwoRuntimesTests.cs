@@ -12,7 +12,7 @@ namespace OstrelEngine.Tests.Framework;
 public sealed class TwoRuntimesTests
 {
     [Fact]
-    public void Events_flags_preferences_and_the_inventory_of_one_runtime_never_reach_the_other()
+    public void EventsFlagsPreferencesAndTheInventoryOfOneRuntimeNeverReachTheOther()
     {
         using var first = new BarFixture();
         using var second = new BarFixture();
