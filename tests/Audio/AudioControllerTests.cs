@@ -135,6 +135,15 @@ public sealed class AudioControllerTests : IDisposable
 
         f.ChangeVolumes(music: 1f);
         Assert.Equal(0.8f, view.videoPlayer.GetDirectAudioVolume(0), 5);
+
+        // The video's sound track is heard through the audio output at that volume, and holds with the pause.
+        f.Audio.Run(0.125f);
+        var voice = f.Audio.Output.Voices.Single(v => v.FileName.EndsWith(".wav", StringComparison.Ordinal) && v.Path.Contains("ostrel-video-sound", StringComparison.Ordinal));
+        Assert.True(voice.Playing);
+        Assert.Equal(0.8f, voice.Volume, 3);
+        f.Pause();
+        f.Audio.Run(0.125f);
+        Assert.True(voice.Paused);
     }
 
     [Fact]

@@ -173,7 +173,14 @@ public sealed class SettingsPlayTests : IDisposable
             game.TapRect(pause.FindChild("Settings/Panel/Music/Slider")!, 0.5f);
             game.TapRect(pause.FindChild("Settings/Panel/Sounds/Slider")!, 0.25f);
             Assert.Equal(0.25f, radio.Volume, 2);
+            GlobalSettings.Instance.CurrentLanguage = GameLanguage.English;
+            game.TapRect(pause.FindChild("Settings/Panel/Language/Button")!);
             game.TapRect(pause.FindChild("Settings/Panel/Back")!);
+
+            // The language changed on the pause screen is in use for what comes next; the pause screen keeps its texts.
+            var translations = game.Runtime.FindObjectOfType<OstrelEngine.Framework.FrameworkRoot>()!.context!.InjectionBinder.GetInstance<ITranslationService>();
+            Assert.Equal("Pauza", translations.Translate("label.PauseScreen.title"));
+            Assert.Equal("Paused", pause.FindChild("PauseSectionMain/Title")!.GetComponent<UIText>()!.Text);
             game.Host.RunFrames(10);
             Assert.True(pause.FindChild("PauseSectionMain")!.ActiveSelf);
             game.TapRect(pause.FindChild("PauseSectionMain/Resume")!);

@@ -22,4 +22,28 @@ public sealed class FakeGameState : IWalkthroughGameState
         problem = Problem ?? string.Empty;
         return Problem == null ? Items.Contains(itemId) : null;
     }
+
+    public Dictionary<string, float> Volumes { get; } = new();
+
+    public string? Language { get; set; }
+
+    public OstrelEngine.Platform.SceneObject? PagerButton { get; set; }
+
+    public float? ReadVolume(string channel, out string problem)
+    {
+        problem = Problem ?? $"no {channel} volume";
+        return Problem == null && Volumes.TryGetValue(channel, out float value) ? value : null;
+    }
+
+    public string? ReadLanguage(out string problem)
+    {
+        problem = Problem ?? "no language";
+        return Problem == null ? Language : null;
+    }
+
+    public OstrelEngine.Platform.SceneObject? HintsButton(out string problem)
+    {
+        problem = Problem ?? "no hint pager button";
+        return Problem == null ? PagerButton : null;
+    }
 }

@@ -139,6 +139,21 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("expect volume music 0.5", null)]
+    [InlineData("expect volume music 0.504", null)]
+    [InlineData("expect volume music 0.7", "the music volume is 0.5")]
+    [InlineData("expect volume sfx 1", "no sfx volume")]
+    [InlineData("expect language polish", null)]
+    [InlineData("expect language German", "the language is Polish")]
+    [InlineData("open hints within 0.2", "not within 0.2 s: no hint pager button")]
+    public void VolumesTheLanguageAndThePagerButtonAreReadFromTheGameState(string line, string? seen)
+    {
+        game.State.Volumes["music"] = 0.5f;
+        game.State.Language = "Polish";
+        Assert.Equal(seen, game.Run(line).Failure?.Seen);
+    }
+
+    [Theory]
     [InlineData("expect flag story.open true")]
     [InlineData("expect item fuse")]
     [InlineData("wait until flag story.open within 5")]

@@ -32,6 +32,7 @@ public static class ReactorArt
     public static IEnumerable<(string Path, Picture Picture)> All()
     {
         yield return ("Common/toast.png", new Picture(620, 118, Toast));
+        yield return ("Common/ending_panel.png", new Picture(1300, 560, EndingPanel));
         yield return ("Rooms/ReactorHall/background.png", new Picture(Width, Height, Hall));
         yield return ("Rooms/ReactorHall/terminal.png", new Picture(300, 400, HallTerminal));
         yield return ("Rooms/ReactorHall/reactor.png", new Picture(560, 640, c => Reactor(c, lit: false)));
@@ -467,6 +468,17 @@ public static class ReactorArt
             c.DrawCircle(x, 228, 9, Fill(lamps > 0 ? Lamp : Dusk));
             c.DrawCircle(x, 300, 60, Radial(Lamp.WithAlpha((byte)(90 * lamps)), Lamp.WithAlpha(0), x, 300, 60));
         }
+    }
+
+    /// <summary>The countdown screen's panel: night blue with a thin lamp-coloured rim.</summary>
+    private static void EndingPanel(SKCanvas c)
+    {
+        var r = new SKRect(10, 10, 1290, 550);
+        SoftShadow(c, r, 36, 140);
+        c.DrawRoundRect(r, 36, 36, Vertical(Night.WithAlpha(240), Dusk.WithAlpha(240), 10, 550));
+        c.DrawRoundRect(r, 36, 36, Stroke(Lamp.WithAlpha(210), 4));
+        c.DrawLine(470, 150, 830, 150, Stroke(Lamp.WithAlpha(160), 3));
+        c.DrawCircle(650, 150, 7, Fill(Lamp));
     }
 
     /// <summary>A dark rounded panel with a small lamp-coloured star medal on its left.</summary>
