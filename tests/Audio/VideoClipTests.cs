@@ -75,3 +75,64 @@ public sealed class VideoClipTests : IDisposable
         throw new InvalidOperationException("not found");
     }
 }
+
+public sealed class VideoPlayerTests : IDisposable
+{
+    private readonly AudioFixture audio = new();
+
+    public void Dispose() => audio.Dispose();
+
+    private OstrelEngine.Platform.Video.VideoPlayer Player(bool loop)
+    {
+        VideoFile.Write(Path.Combine(audio.Root, "Video/clip.avi"), 5, fps: 10);
+        var obj = new OstrelEngine.Platform.SceneObject("Film", audio.Scene);
+        obj.SetActive(false);
+        var player = obj.AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
+        player.clip = "Video/clip.avi";
+        player.isLooping = loop;
+        obj.SetActive(true);
+        return player;
+    }
+
+    [Fact]
+    public void ALoopingVideoReportsEveryPassAndPlaysOnWhileAStoppedOneStartsAgainFromItsBeginning()
+    {
+        var player = Player(loop: true);
+        int ends = 0;
+        using var counting = player.loopPointReached.Subscribe(_ => ends++);
+
+        audio.Run(1.25f);
+        Assert.Equal(2, ends);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(0.25, player.Time, 3);
+
+        player.Stop();
+        Assert.Equal(-1, player.Frame);
+        player.Play();
+        audio.Run(0.375f);
+        Assert.Equal(3, player.Frame);
+    }
+
+    [Fact]
+    public void PausingHoldsThePictureAndASilentPlayerWithoutAFileLogsItOnce()
+    {
+        var player = Player(loop: false);
+        audio.Run(0.25f);
+        player.Pause();
+        int held = player.Frame;
+        audio.Run(1f);
+        Assert.Equal(held, player.Frame);
+        Assert.True(player.IsPaused);
+        player.Play();
+        audio.Run(0.125f);
+        Assert.Equal(held + 1, player.Frame);
+
+        var obj = new OstrelEngine.Platform.SceneObject("Missing", audio.Scene);
+        var missing = obj.AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
+        missing.clip = "Video/none.avi";
+        missing.Play();
+        missing.Play();
+        Assert.False(missing.IsPlaying);
+        Assert.Equal(1, audio.Runtime.Log.Recent.Count(e => e.Message.Contains("none.avi\" of `Missing` was not found", StringComparison.Ordinal)));
+    }
+}

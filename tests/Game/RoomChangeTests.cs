@@ -55,4 +55,25 @@ public sealed class RoomChangeTests : IDisposable
         Assert.True(game.Host.RunUntil(() => fader.image.Color.A == 0f && !fader.IsFading, 120), "the colour stayed over the street");
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }
+
+    [Fact]
+    public void ChapterTwoBeginsOverTheDawnPictureAndTheLoadingScreenAndThePictureGoesAsTheHallComesIn()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        game.Runtime.FindObjectOfType<SceneControllerView>()!.OpenScene(RoomsContent.Street, SceneType.Regular, withLoader: false);
+        game.WaitForRoom(RoomsContent.Street);
+        game.GameState.Variables.SetState("street", "gateOpen", true);
+        var picture = game.Runtime.FindObjectOfType<FadeView>()!.imageFader!;
+        var bar = game.Runtime.FindObjectOfType<LoadingBarView>(includeInactive: true)!;
+
+        game.Tap("Gate");
+        Assert.Equal("Fades/chapter2", picture.image!.Sprite?.Texture.Name);
+        Assert.True(game.Host.RunUntil(() => picture.image.Color.A >= 0.99f, 200), "the dawn picture did not come in");
+        Assert.True(game.Host.RunUntil(() => bar.IsShown, 30), "no loading screen for chapter 2");
+
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.GetSceneByPath("Assets/Scenes/ReactorHall.scene") != null && !bar.IsShown, 600));
+        Assert.True(game.Host.RunUntil(() => picture.image.Color.A == 0f && !picture.IsFading, 200), "the picture stayed over the hall");
+        Assert.Equal(0, game.Host.Host.ErrorCount);
+    }
 }

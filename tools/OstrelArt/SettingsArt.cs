@@ -86,7 +86,7 @@ public static class SettingsArt
         c.DrawCircle(mid, mid, 7, Fill(Ember));
     }
 
-    // The pager button: the pause button's dark disc with a small pager and a question mark on its screen.
+    // The pager button: the pause button's dark disc with a small pager showing a message.
     private static void PagerIcon(SKCanvas c)
     {
         float mid = PagerIconSize / 2f;
@@ -103,9 +103,10 @@ public static class SettingsArt
         c.DrawRoundRect(body, 8, 8, Fill(PlasticLight));
         var screen = new SKRect(body.Left + 6, body.Top + 6, body.Right - 6, body.Top + 24);
         c.DrawRoundRect(screen, 3, 3, Fill(Lcd));
-        using var mark = new SKPaint { IsAntialias = true, Color = LcdInk };
-        using var font = new SKFont(SKTypeface.Default, 17) { Embolden = true };
-        c.DrawText("?", screen.MidX, screen.Bottom - 3, SKTextAlign.Center, font, mark);
+        // Two lines of a message on the little screen.
+        using var ink = Stroke(LcdInk, 2.5f);
+        c.DrawLine(screen.Left + 6, screen.Top + 6, screen.Right - 8, screen.Top + 6, ink);
+        c.DrawLine(screen.Left + 6, screen.Top + 12, screen.MidX + 4, screen.Top + 12, ink);
         c.DrawCircle(mid - 12, body.Bottom - 8, 3.5f, Fill(Lamp));
         c.DrawCircle(mid, body.Bottom - 8, 3.5f, Fill(Paper.WithAlpha(200)));
         c.DrawCircle(mid + 12, body.Bottom - 8, 3.5f, Fill(Paper.WithAlpha(200)));
