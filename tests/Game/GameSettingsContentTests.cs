@@ -39,27 +39,18 @@ public sealed class GameSettingsContentTests
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.Polish;
         ((GameSettingsMediator)view.Mediator!).ReloadTranslationFile();
         Assert.Equal("Wyjść z gry?", translations.Translate("popup.exitGame.title"));
-        GlobalSettings.ResetInstance();
     }
 
     [Fact]
     public void TheStoryFlagsLoadByTheirNameAndStartAtTheirDefaults()
     {
         using var game = new GameContent();
-        OstrelEngine.Logic.AllLevelsVariables.Instance = null;
-        try
-        {
-            var all = OstrelEngine.Logic.AllLevelsVariables.Instance;
-            Assert.NotNull(all);
-            Assert.Contains("workshop", all.AllCategoryIds());
-            var flags = new OstrelEngine.Logic.Variables();
-            Assert.False(flags.GetState("workshop", "fuseFixed"));
-            flags.SetState("workshop", "fuseFixed", true);
-            Assert.Equal("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuseFixed\",\"currentState\":true}]}", flags.Serialize());
-        }
-        finally
-        {
-            OstrelEngine.Logic.AllLevelsVariables.Instance = null;
-        }
+        var all = OstrelEngine.Logic.AllLevelsVariables.Instance;
+        Assert.NotNull(all);
+        Assert.Contains("workshop", all.AllCategoryIds());
+        var flags = new OstrelEngine.Logic.Variables();
+        Assert.False(flags.GetState("workshop", "fuseFixed"));
+        flags.SetState("workshop", "fuseFixed", true);
+        Assert.Equal("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuseFixed\",\"currentState\":true}]}", flags.Serialize());
     }
 }
