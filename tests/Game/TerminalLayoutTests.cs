@@ -1,7 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
-using OstrelEngine.Logic;
-using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Tests.Storage;
@@ -22,18 +19,7 @@ public sealed class TerminalLayoutTests : IDisposable
 
     private readonly TempFolder data = new();
 
-    public TerminalLayoutTests()
-    {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-    }
-
-    public void Dispose()
-    {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-        data.Dispose();
-    }
+    public void Dispose() => data.Dispose();
 
     [Fact]
     public void TheKeysSitInTheCasesKeyBandClearOfTheScreenAndEachIsTheTopmostThingUnderItsCentre()
