@@ -25,6 +25,8 @@ public sealed class GameSettingsContentTests
         Assert.NotNull(settings);
         Assert.Equal(new[] { GameLanguage.English, GameLanguage.Polish, GameLanguage.German }, settings.languages);
         Assert.NotNull(FrameworkSettings.Instance?.frameworkTranslationFile);
+        Assert.Equal("Ada", settings.defaultPlayerCharacter?.characterName);
+        Assert.NotNull(settings.defaultPlayerCharacter!.sprite);
 
         var first = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
         var root = new SceneObject("Root", first).AddComponent<QuenmarPart1FrameworkRoot>();

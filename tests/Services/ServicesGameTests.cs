@@ -151,6 +151,34 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsScreenTurnsSendingOnAndOffAndKeepsTheChoice()
+    {
+        using var server = new LocalHttpServer();
+        Configure(new { analyticsEndpoint = server.Url("/collect"), analyticsBatchSize = 1 });
+        using var game = new RoomsFixture(data.Path);
+        var menu = game.Runtime.FindObjectOfType<OstrelEngine.Menus.MainMenuView>()!.SceneObject;
+        game.TapRect(menu.FindChild("StartScreen/Buttons/Settings")!);
+        game.Host.RunFrames(40);
+        var value = menu.FindChild("Settings/Panel/Analytics/Button/Value")!.GetComponent<OstrelEngine.Platform.UI.UIText>()!;
+        Assert.Equal("Not sent", value.Text);
+        Assert.False(game.Runtime.Services.Analytics.IsSending);
+
+        game.TapRect(menu.FindChild("Settings/Panel/Analytics/Button")!);
+        game.Host.RunFrames(5);
+        Assert.Equal("Sent", value.Text);
+        Assert.True(PlayerPrefsService.GetAnalyticsConsent());
+        Assert.True(game.Runtime.Services.Analytics.IsSending);
+        game.Runtime.Services.Analytics.LogEvent("Consent given");
+        Assert.NotNull(server.WaitFor(r => r.Body.Contains("Consent given", StringComparison.Ordinal), Bounded));
+
+        game.TapRect(menu.FindChild("Settings/Panel/Analytics/Button")!);
+        game.Host.RunFrames(5);
+        Assert.Equal("Not sent", value.Text);
+        Assert.False(PlayerPrefsService.GetAnalyticsConsent());
+        Assert.False(game.Runtime.Services.Analytics.IsSending);
+    }
+
+    [Fact]
     public void AZoomSendsSceneWithoutACurrentScreenAndARoomSendsBoth()
     {
         using var game = new RoomsFixture(data.Path);
