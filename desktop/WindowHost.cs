@@ -95,6 +95,7 @@ public sealed class WindowHost
     {
         using var input = new RaylibInput(runtime);
         var ready = new ReadyForInput(runtime);
+        var cursor = new WindowCursor(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool escaped = false;
@@ -142,6 +143,7 @@ public sealed class WindowHost
 
             ready.AfterFrame(Raylib.IsWindowFocused(), input.Acted);
             placement.Track(now);
+            cursor.Apply();
 
             if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
             {
