@@ -30,7 +30,6 @@ public class TextBenchmarks
     public void Setup()
     {
         var font = new FontFile("DejaVuSans", FontPath());
-        UIText.DefaultFont = font;
         var text = new StringBuilder();
         while (text.Length < 2000)
         {
@@ -42,6 +41,9 @@ public class TextBenchmarks
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
         var runtime = new GameRuntime();
         runtime.Screen.Resize(1280, 720);
+
+        // The default font belongs to a runtime: each of the two gets it once it exists.
+        UIText.DefaultFont = font;
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Bench.scene");
         var canvas = new SceneObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
@@ -53,6 +55,7 @@ public class TextBenchmarks
 
         bubbleRoom = new GameRuntime();
         bubbleRoom.Screen.Resize(1280, 720);
+        UIText.DefaultFont = font;
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
         var cam = new SceneObject("Main Camera", room) { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().OrthographicSize = 5.4f;
