@@ -40,6 +40,7 @@ public class TextBenchmarks
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
         var runtime = new GameRuntime();
+        UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
 
         // The default font belongs to a runtime: each of the two gets it once it exists.
@@ -54,6 +55,7 @@ public class TextBenchmarks
         widget.Overflow = TextOverflowMode.Truncate;
 
         bubbleRoom = new GameRuntime();
+        UIText.DefaultFont = font;
         bubbleRoom.Screen.Resize(1280, 720);
         UIText.DefaultFont = font;
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
