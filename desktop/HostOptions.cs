@@ -29,6 +29,8 @@ public sealed class HostOptions
                                frame rate and frame times; with --scene PATH, start a new game
                                in that room of the content and measure it instead.
           --bench-seconds S    Length of the benchmark in seconds (default 5).
+          --bench-talk OBJECT  With --bench-window --scene: tap OBJECT once the room is open and
+                               measure only the frames while the conversation it starts is shown.
           --script FILE        Play the walkthrough FILE (see README.md) at the frame loop, in the
                                window or with --headless (as fast as it can, 1/60 s frames), then
                                quit. Steps and the failing step are printed.
@@ -63,6 +65,7 @@ public sealed class HostOptions
         ["--data-dir"] = (true, (o, v) => DataDirectory(v, d => o.DataDir = d)),
         ["--scene"] = (true, (o, v) => ScenePath(v, p => o.Scene = p)),
         ["--script"] = (true, (o, v) => ScriptFile(v, f => o.Script = f)),
+        ["--bench-talk"] = (true, (o, v) => Set(() => o.BenchTalk = v)),
     };
 
     public bool Help { get; private set; }
@@ -92,6 +95,9 @@ public sealed class HostOptions
     public bool BenchWindow { get; private set; }
 
     public double BenchSeconds { get; private set; } = 5;
+
+    /// <summary>The object a room benchmark taps to measure the frames of the conversation it starts.</summary>
+    public string? BenchTalk { get; private set; }
 
     /// <summary>Reads the command line; flags take their value as the next argument or after '='.</summary>
     public static HostParseResult Parse(IReadOnlyList<string> args)

@@ -1,3 +1,3 @@
-// The runtime and the engine keep process-wide handles (the current runtime, the event hub),
-// so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test has a runtime of its own and the game's state belongs to it, so unit tests run side by side;
+// the window tests share one display and run alone (see WindowCollection).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

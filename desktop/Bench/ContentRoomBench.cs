@@ -21,6 +21,8 @@ public static class ContentRoomBench
         string room = options.Scene!;
         var window = new WindowHost(runtime, options) { DurationSeconds = options.BenchSeconds + 4 };
         int roomOpenedAt = -1;
+        int talkStartedAt = -1;
+        int talkEndedAt = -1;
         bool asked = false;
 
         void Watch()
@@ -35,6 +37,33 @@ public static class ContentRoomBench
             {
                 roomOpenedAt = window.FrameTimes.Count;
             }
+            else if (options.BenchTalk != null && roomOpenedAt >= 0)
+            {
+                WatchTalk();
+            }
+        }
+
+        // A second after the room opened, tap the speaker; count frames while its conversation is shown.
+        void WatchTalk()
+        {
+            var manager = OstrelEngine.Text.ConversationManagerView.current;
+            if (talkStartedAt < 0 && window.FrameTimes.Count == roomOpenedAt + 60)
+            {
+                var target = OstrelEngine.Platform.Hosting.Scripts.WalkthroughTargets.FindObject(runtime, options.BenchTalk!, out _);
+                if (target != null && OstrelEngine.Platform.Hosting.Scripts.WalkthroughTargets.TapPoint(runtime, target, out _) is { } point)
+                {
+                    runtime.Input.Enqueue(new PointerPressed(point));
+                    runtime.Input.Enqueue(new PointerReleased(point));
+                }
+            }
+            else if (talkStartedAt < 0 && manager is { IsPlaying: true })
+            {
+                talkStartedAt = window.FrameTimes.Count;
+            }
+            else if (talkStartedAt >= 0 && talkEndedAt < 0 && manager is not { IsPlaying: true })
+            {
+                talkEndedAt = window.FrameTimes.Count;
+            }
         }
 
         var watching = runtime.FrameEnded.Subscribe(Watch);
@@ -44,6 +73,20 @@ public static class ContentRoomBench
         {
             output.WriteLine("Bench: the room " + room + " never opened.");
             return DesktopApp.ExitError;
+        }
+
+        if (options.BenchTalk != null)
+        {
+            if (talkStartedAt < 0)
+            {
+                output.WriteLine("Bench: tapping " + options.BenchTalk + " started no conversation.");
+                return DesktopApp.ExitError;
+            }
+
+            int end = talkEndedAt < 0 ? window.FrameTimes.Count : talkEndedAt;
+            output.WriteLine("Bench: room " + room + ", conversation of " + options.BenchTalk + " open");
+            WindowBench.Report(window.FrameTimes.Skip(talkStartedAt).Take(end - talkStartedAt).ToList(), output);
+            return code;
         }
 
         output.WriteLine("Bench: room " + room);

@@ -23,9 +23,9 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
     public const string LOAD_PATH_DEFAULT_ITEM_USE = "DefaultReactionWhenItemSelected";
     public const string LOAD_PATH_DEFAULT_ITEM_USE_ZOOM = "DefaultReactionWhenItemSelectedZoom";
 
-    // Shared by every interactable and kept for the run once loaded.
-    private static Operation? defaultReactionOnItemUse;
-    private static Operation? defaultReactionOnItemUseZoom;
+    // Shared by every interactable of a runtime and kept for its run once loaded.
+    private static readonly RuntimeSlot<Operation?> DefaultItemUse = new();
+    private static readonly RuntimeSlot<Operation?> DefaultItemUseZoom = new();
 
     /// <summary>Asked whether a zoom is open; looked up at creation, null when the scene controller is absent.</summary>
     public SceneControllerView? sceneController;
@@ -87,11 +87,11 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
 
     SceneObject? IHasOperations.SceneObject => SceneObject;
 
-    /// <summary>The default item-use operation, once any interactable has loaded it.</summary>
-    public static Operation? DefaultReactionOnItemUse => defaultReactionOnItemUse;
+    /// <summary>The current runtime's default item-use operation, once any interactable has loaded it.</summary>
+    public static Operation? DefaultReactionOnItemUse => DefaultItemUse.CurrentOrDefault;
 
-    /// <summary>The default item-use operation while a zoom is open, once any interactable has loaded it.</summary>
-    public static Operation? DefaultReactionOnItemUseZoom => defaultReactionOnItemUseZoom;
+    /// <summary>The current runtime's default item-use operation while a zoom is open, once any interactable has loaded it.</summary>
+    public static Operation? DefaultReactionOnItemUseZoom => DefaultItemUseZoom.CurrentOrDefault;
 
     public bool IsEnabled
     {
@@ -115,8 +115,8 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
         {
             bool zoomOpen = sceneController != null && !sceneController.IsDestroyed && sceneController.IsAnyZoomOpen();
             var last = zoomOpen
-                ? defaultReactionOnItemUseZoom ?? throw new NullReferenceException("defaultReactionOnItemUseZoom is null. awake wasn't called yet? This is a developer error.")
-                : defaultReactionOnItemUse ?? throw new NullReferenceException("defaultReactionOnItemUse is null. awake wasn't called yet? This is a developer error.");
+                ? DefaultItemUseZoom.In(Runtime) ?? throw new NullReferenceException("defaultReactionOnItemUseZoom is null. awake wasn't called yet? This is a developer error.")
+                : DefaultItemUse.In(Runtime) ?? throw new NullReferenceException("defaultReactionOnItemUse is null. awake wasn't called yet? This is a developer error.");
             var own = onClick ?? [];
             var list = new List<Operation>(own.Length + 1);
             list.AddRange(own);
@@ -162,11 +162,11 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
         }
     }
 
-    /// <summary>Forgets the shared default operations, so the next interactable loads them again (a fresh content root, tests).</summary>
+    /// <summary>Forgets the current runtime's default operations, so the next interactable loads them again (a fresh content root).</summary>
     public static void UnloadDefaultOperations()
     {
-        defaultReactionOnItemUse = null;
-        defaultReactionOnItemUseZoom = null;
+        DefaultItemUse.Forget();
+        DefaultItemUseZoom.Forget();
     }
 
     /// <summary>Gives every interactable in <paramref name="root"/> and its children its own copies of its operations.</summary>
@@ -234,10 +234,17 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
         sprite = SceneObject.GetComponent<SpriteRenderer>();
 
         // Loaded before the view is mediated: a scene cannot run without them.
-        defaultReactionOnItemUse ??= Runtime.Assets.Load<Operation>(LOAD_PATH_DEFAULT_ITEM_USE)
-            ?? throw new ArgumentNullException(null, "defaultReactionOnItemUse is null. does this DefaultReactionWhenItemSelected exist in project?");
-        defaultReactionOnItemUseZoom ??= Runtime.Assets.Load<Operation>(LOAD_PATH_DEFAULT_ITEM_USE_ZOOM)
-            ?? throw new ArgumentNullException(null, "defaultReactionOnItemUseZoom is null. does this DefaultReactionWhenItemSelectedZoom exist in project?");
+        if (DefaultItemUse.In(Runtime) == null)
+        {
+            DefaultItemUse.Set(Runtime, Runtime.Assets.Load<Operation>(LOAD_PATH_DEFAULT_ITEM_USE)
+                ?? throw new ArgumentNullException(null, "defaultReactionOnItemUse is null. does this DefaultReactionWhenItemSelected exist in project?"));
+        }
+
+        if (DefaultItemUseZoom.In(Runtime) == null)
+        {
+            DefaultItemUseZoom.Set(Runtime, Runtime.Assets.Load<Operation>(LOAD_PATH_DEFAULT_ITEM_USE_ZOOM)
+                ?? throw new ArgumentNullException(null, "defaultReactionOnItemUseZoom is null. does this DefaultReactionWhenItemSelectedZoom exist in project?"));
+        }
     }
 
     private static Operation[] CopyAll(Operation[]? operations)

@@ -222,8 +222,8 @@ public class PlayerView : View
 
     private void OnAgentStopped() => GameEvents.current.PlayerStoppedEvent();
 
-    /// <summary>The hub outlives runtimes; a character left in a finished runtime must not act on another game's events.</summary>
-    private bool IsLive() => !IsDestroyed && Runtime == GameRuntime.Current;
+    // Called directly as well as through the hub: a character already destroyed does not act.
+    private bool IsLive() => !IsDestroyed;
 
     private PathAgent? FindAgent()
     {

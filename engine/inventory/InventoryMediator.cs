@@ -21,9 +21,9 @@ public class InventoryMediator : Mediator<InventoryView>
     public const string LOAD_PATH_ZOOM = "DefaultReactionWhenItemSelectedZoom";
 
     // The default item-use operations, shared by every bar of the runtime they were loaded from.
-    private static GameRuntime? defaultsRuntime;
-    private static Operation? defaultReactionWhenItemSelected;
-    private static Operation? defaultReactionWhenItemSelectedZoom;
+    private static readonly RuntimeSlot<Operation?> DefaultWhenItemSelected = new();
+    private static readonly RuntimeSlot<Operation?> DefaultWhenItemSelectedZoom = new();
+    private static readonly RuntimeSlot<InventoryMediator?> Bars = new();
 
     private readonly Blockable blockable = new("inventory mediator");
     private SceneControllerView? sceneController;
@@ -31,8 +31,12 @@ public class InventoryMediator : Mediator<InventoryView>
 
     public InventoryMediator() => Instance = this;
 
-    /// <summary>The most recently created bar; null once it is gone.</summary>
-    public static InventoryMediator? Instance { get; private set; }
+    /// <summary>The current runtime's most recently created bar; null once it is gone.</summary>
+    public static InventoryMediator? Instance
+    {
+        get => Bars.CurrentOrDefault;
+        private set => Bars.Current = value;
+    }
 
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
@@ -89,9 +93,9 @@ public class InventoryMediator : Mediator<InventoryView>
             InventoryBarQuery.Clear();
         }
 
-        if (Instance == this)
+        if (Bars.In(View.Runtime) == this)
         {
-            Instance = null;
+            Bars.Set(View.Runtime, null);
         }
     }
 
@@ -206,7 +210,7 @@ public class InventoryMediator : Mediator<InventoryView>
             // One item used on another: the clicked item's operations see the selection still in place.
             if (clickedItem != null && !clickedItem.onSelect.CheckAndReact(View, new InvokeEventData(Operation.Type.OnClick)))
             {
-                var fallback = SceneController?.IsAnyZoomOpen() == true ? defaultReactionWhenItemSelectedZoom : defaultReactionWhenItemSelected;
+                var fallback = (SceneController?.IsAnyZoomOpen() == true ? DefaultWhenItemSelectedZoom : DefaultWhenItemSelected).In(View.Runtime);
                 if (fallback != null)
                 {
                     new[] { fallback }.CheckAndReact(View, null);
@@ -232,16 +236,17 @@ public class InventoryMediator : Mediator<InventoryView>
 
     private static void LoadDefaultOperations(GameRuntime runtime)
     {
-        if (!ReferenceEquals(defaultsRuntime, runtime))
-        {
-            defaultsRuntime = runtime;
-            defaultReactionWhenItemSelected = null;
-            defaultReactionWhenItemSelectedZoom = null;
-        }
-
         // A missing asset is allowed: clicking one item on another then does nothing by default.
-        defaultReactionWhenItemSelected ??= runtime.Assets.Load<Operation>(LOAD_PATH);
-        defaultReactionWhenItemSelectedZoom ??= runtime.Assets.Load<Operation>(LOAD_PATH_ZOOM);
+        Load(DefaultWhenItemSelected, LOAD_PATH);
+        Load(DefaultWhenItemSelectedZoom, LOAD_PATH_ZOOM);
+
+        void Load(RuntimeSlot<Operation?> slot, string path)
+        {
+            if (slot.In(runtime) == null)
+            {
+                slot.Set(runtime, runtime.Assets.Load<Operation>(path));
+            }
+        }
     }
 
     private Item? ItemAt(int index)
@@ -298,21 +303,11 @@ public class InventoryMediator : Mediator<InventoryView>
 
     private void OnInteractableObjectClicked(SceneObject clicked) => Deselect();
 
-    private void OnChapterChanged(Chapter chapter)
-    {
-        if (IsCurrent())
-        {
-            UpdateView();
-        }
-    }
-
-    // The hub is process-wide while runtimes are not: a bar left behind in a runtime that is no longer the
-    // current one (a finished host or test) must not read its game state, which may never have been started.
-    private bool IsCurrent() => View.Runtime == GameRuntime.Current;
+    private void OnChapterChanged(Chapter chapter) => UpdateView();
 
     private void OnItemHintShow(Item item, string text)
     {
-        if (IsCurrent() && !ContainsItem(item))
+        if (!ContainsItem(item))
         {
             Log.Warning("You are trying to show hint for the item (" + item?.id + ") that is currently not in the inventory!", View);
         }
@@ -320,7 +315,7 @@ public class InventoryMediator : Mediator<InventoryView>
 
     private void OnItemHintHide(Item item)
     {
-        if (IsCurrent() && !ContainsItem(item))
+        if (!ContainsItem(item))
         {
             Log.Warning("You are trying to hide hint for the item (" + item?.id + ") that is currently not in the inventory!", View);
         }

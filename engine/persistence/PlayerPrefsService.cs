@@ -17,39 +17,42 @@ public sealed class PlayerPrefsService : IPlayerPrefsService
     public const string GameWasStartedKey = "GameWasStarted";
     public const string AnalyticsConsentKey = "AnalyticsConsent";
 
-    private static PreferencesStore? assigned;
-    private static PreferencesStore? opened;
+    private static readonly RuntimeSlot<PreferencesStore?> Assigned = new();
+    private static readonly RuntimeSlot<PreferencesStore?> Opened = new();
 
     /// <summary>
-    /// The store the operations use: the one assigned (tests, the host), else the store of the current
-    /// runtime's data folder, opened on first use and reopened when that folder changes.
+    /// The store the operations use: the one assigned to the current runtime (tests, the host), else the store of
+    /// its data folder, opened on first use and reopened when that folder changes.
     /// </summary>
     public static PreferencesStore Store
     {
         get
         {
-            if (assigned != null)
+            var runtime = GameRuntime.RequireCurrent();
+            if (Assigned.In(runtime) is { } assigned)
             {
                 return assigned;
             }
 
-            string folder = Path.GetFullPath(GameRuntime.RequireCurrent().Application.DataFolder);
+            string folder = Path.GetFullPath(runtime.Application.DataFolder);
+            var opened = Opened.In(runtime);
             if (opened == null || opened.Folder != folder)
             {
                 opened = PreferencesStore.Open(folder);
+                Opened.Set(runtime, opened);
             }
 
             return opened;
         }
 
-        set => assigned = value;
+        set => Assigned.Current = value;
     }
 
-    /// <summary>Forgets the assigned and the opened store; the next use opens the current runtime's one.</summary>
+    /// <summary>Forgets the current runtime's assigned and opened store; the next use opens its data folder's one.</summary>
     public static void ResetStore()
     {
-        assigned = null;
-        opened = null;
+        Assigned.Forget();
+        Opened.Forget();
     }
 
     public static int GetChaptersUnlocked() => Store.GetInt(ChaptersUnlockedKey, 1);

@@ -80,11 +80,6 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
     /// <summary>A tap on the backdrop of a close-up or the pager closes it; other backdrops (the pause screen's) do not.</summary>
     public void OnBackgroundClicked(SceneType type, Vector3 position)
     {
-        if (!IsCurrent())
-        {
-            return;
-        }
-
         if (type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom or SceneType.Pager)
         {
             View.CloseScene(type);
@@ -93,16 +88,13 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
 
     public void OnPauseIconClicked()
     {
-        if (IsCurrent())
-        {
-            var open = View.StartRoutine(View.OpenSceneCoroutine(RequireScene(Settings().pauseScene, "pause").scenePath, SceneType.PauseScreen, false));
-            View.StartRoutine(UndoPauseIfItFails(open));
-        }
+        var open = View.StartRoutine(View.OpenSceneCoroutine(RequireScene(Settings().pauseScene, "pause").scenePath, SceneType.PauseScreen, false));
+        View.StartRoutine(UndoPauseIfItFails(open));
     }
 
     public void ResumeGame()
     {
-        if (IsCurrent() && !undoingPause)
+        if (!undoingPause)
         {
             View.CloseScene(SceneType.PauseScreen);
         }
@@ -145,12 +137,6 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
 
         View.StartRoutine(View.OpenSceneCoroutine(data.scenePath, data.sceneType, false));
     }
-
-    /// <summary>
-    /// The hub is process-wide while runtimes are not: a controller left behind in a runtime that is no longer the
-    /// current one (a finished host or test) must not act on the current game's notifications.
-    /// </summary>
-    private bool IsCurrent() => View.Runtime == GameRuntime.Current;
 
     private static bool Has<T>(Scene scene)
         where T : class

@@ -24,6 +24,8 @@ public static class CodeLabels
         CountdownMediator.CountdownLabel,
         CountdownMediator.UpdateAvailableLabel,
         AchievementToast.UnlockedLabel,
+        AnalyticsConsentButton.OnLabel,
+        AnalyticsConsentButton.OffLabel,
         .. CountdownMethods.UnitLabels,
     ];
 }

@@ -19,8 +19,7 @@ public class DialogController : Component
 
     public void PlayerMoved(Vector3 playerPos)
     {
-        // The hub is shared by every runtime of the process; only this runtime's character clears its bubbles.
-        if (!IsDestroyed && Runtime == GameRuntime.Current)
+        if (!IsDestroyed)
         {
             SpeechBubbleService.For(Runtime)?.ClearAll();
         }

@@ -2,7 +2,15 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Text;
 
-/// <summary>The logic side of the TranslateRichText pair; its behaviour is not built yet.</summary>
+/// <summary>Translates the rich widget's label before its first frame and writes the translation unchanged.</summary>
 public class TranslateRichTextMediator : Mediator<TranslateRichTextView>
 {
+    [Inject]
+    public ITranslationService TranslationService { get; set; } = null!;
+
+    public override void OnStart()
+    {
+        var widget = View.Widget;
+        widget.Text = TranslationService.Translate(widget.Text);
+    }
 }

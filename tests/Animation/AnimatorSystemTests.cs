@@ -6,6 +6,7 @@ using P = OstrelEngine.Platform.Animation.AnimatorControllerParameterType;
 
 namespace OstrelEngine.Tests.Animation;
 
+[Collection(RecordingBehaviour.CollectionName)]
 public class AnimatorSystemTests
 {
     private static AnimatorController Slide() =>

@@ -4,6 +4,7 @@ using P = OstrelEngine.Platform.Animation.AnimatorControllerParameterType;
 
 namespace OstrelEngine.Tests.Animation;
 
+[Collection(RecordingBehaviour.CollectionName)]
 public class AnimatorTransitionTests
 {
     private static AnimationClip Still(string name, float length, bool loop) => Clip(name, length, loop);

@@ -5,6 +5,9 @@ namespace OstrelEngine.Tests.Animation;
 /// <summary>Writes each call it gets, with the state it was attached to and what the animator reported, into a shared journal.</summary>
 public sealed class RecordingBehaviour : StateMachineBehaviour
 {
+    /// <summary>Tests that read <see cref="Journal"/> run one at a time.</summary>
+    public const string CollectionName = "Recording behaviour";
+
     public static List<string> Journal { get; } = new();
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>

@@ -22,8 +22,6 @@ public sealed class AudioControllerFixture : IDisposable
     {
         Audio = new AudioFixture();
         Runtime.Application.DataFolder = Audio.Root;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         root = new SceneObject("Root", Audio.Scene);
         Dispatcher = root.AddComponent<QuenmarPart1FrameworkRoot>().context!.Dispatcher;
         Runtime.RunFrames(1, AudioFixture.Frame);
@@ -80,8 +78,6 @@ public sealed class AudioControllerFixture : IDisposable
             SceneObject.DestroyImmediate(obj);
         }
 
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
         Audio.Dispose();
     }
 }

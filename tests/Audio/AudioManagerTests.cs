@@ -64,26 +64,15 @@ public sealed class AudioManagerTests
     {
         using var audio = new AudioFixture();
         audio.Runtime.Application.DataFolder = Path.Combine(audio.Root, "data");
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         GlobalSettings.Audio = new AudioManagerVolumeChannels();
-        try
-        {
-            var settings = new GlobalSettings(null, () => 1);
-            settings.MusicVolume = 0.5f;
-            settings.SfxVolume = 0f;
-            audio.Run(0.125f);
-            Assert.Equal(0.75f, audio.Music.Volume, 4);
-            Assert.Equal(0.5f, audio.Effects.Volume, 4);
-            audio.Run(0.125f);
-            Assert.Equal(0.5f, audio.Music.Volume, 4);
-            Assert.Equal(0f, audio.Effects.Volume, 4);
-        }
-        finally
-        {
-            GlobalSettings.Audio = null;
-            GlobalSettings.ResetInstance();
-            PlayerPrefsService.ResetStore();
-        }
+        var settings = new GlobalSettings(null, () => 1);
+        settings.MusicVolume = 0.5f;
+        settings.SfxVolume = 0f;
+        audio.Run(0.125f);
+        Assert.Equal(0.75f, audio.Music.Volume, 4);
+        Assert.Equal(0.5f, audio.Effects.Volume, 4);
+        audio.Run(0.125f);
+        Assert.Equal(0.5f, audio.Music.Volume, 4);
+        Assert.Equal(0f, audio.Effects.Volume, 4);
     }
 }

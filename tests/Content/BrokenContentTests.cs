@@ -4,6 +4,7 @@ using OstrelEngine.Tests.Content.Fixtures;
 
 namespace OstrelEngine.Tests.Content;
 
+[Collection(ProbeSettings.CollectionName)]
 public class BrokenContentTests
 {
     private const string C = "$.objects[1].components[0]";

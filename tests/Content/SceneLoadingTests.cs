@@ -5,6 +5,7 @@ using OstrelEngine.Tests.Content.Fixtures;
 
 namespace OstrelEngine.Tests.Content;
 
+[Collection(ProbeSettings.CollectionName)]
 public class SceneLoadingTests
 {
     private const string FieldsScene = """

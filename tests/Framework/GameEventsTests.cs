@@ -6,8 +6,13 @@ using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Tests.Framework;
 
-public class GameEventsTests
+public sealed class GameEventsTests : IDisposable
 {
+    // The hub belongs to a runtime: each test has its own.
+    private readonly TestHost host = new();
+
+    public void Dispose() => host.Dispose();
+
     /// <summary>Each case subscribes a recorder to one event, raises it through its raise method, and unsubscribes.</summary>
     public static TheoryData<string, Func<GameEvents, List<string>, Action>> Cases => new()
     {
@@ -92,8 +97,6 @@ public class GameEventsTests
     [MemberData(nameof(Expected))]
     public void ARaiseMethodReachesTheSubscribersOfItsEvent(string raiseMethod, string expected)
     {
-        // The hub is process-wide: a runtime of its own keeps views left over from other tests' runtimes out of it.
-        new OstrelEngine.Platform.GameRuntime().MakeCurrent();
         var seen = new List<string>();
         var unsubscribe = FindCase(raiseMethod)(GameEvents.current, seen);
         unsubscribe();
@@ -106,7 +109,7 @@ public class GameEventsTests
         var type = typeof(GameEvents);
         var events = type.GetProperties().Where(p => IsSignal(p.PropertyType)).ToArray();
         Assert.Equal(44, events.Length);
-        var raiseMethods = type.GetMethods().Where(m => m.DeclaringType == type && !m.IsSpecialName).ToArray();
+        var raiseMethods = type.GetMethods().Where(m => m.DeclaringType == type && !m.IsSpecialName && !m.IsStatic).ToArray();
         Assert.Equal(44, raiseMethods.Length);
         Assert.Same(GameEvents.current, GameEvents.current);
     }

@@ -28,9 +28,6 @@ public sealed class CancelledQuestionWalkthroughTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         data.Dispose();
     }
 
@@ -39,9 +36,6 @@ public sealed class CancelledQuestionWalkthroughTests : IDisposable
     {
         string save = Directory.GetFiles(Path.Combine(CommittedSavesTests.Folder), "*.save", SearchOption.AllDirectories).Order(StringComparer.Ordinal).First();
         File.Copy(save, SavedGameRun.SaveFile(data.Path));
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        AllLevelsVariables.Instance = null;
         var runtime = new GameRuntime();
         using var runner = new WalkthroughRunner(runtime, WalkthroughScript.Parse(Script, "cancel.walk"), new FrameworkGameState(runtime));
         using var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);

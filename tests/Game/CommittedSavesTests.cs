@@ -32,7 +32,6 @@ public sealed class CommittedSavesTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
         data.Dispose();
     }
 

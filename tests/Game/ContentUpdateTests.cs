@@ -20,7 +20,6 @@ public sealed class ContentUpdateTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
         data.Dispose();
     }
 

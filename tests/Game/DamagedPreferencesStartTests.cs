@@ -12,7 +12,6 @@ public sealed class DamagedPreferencesStartTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
         data.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class GameContent : IDisposable
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
         Runtime.Application.DataFolder = data.Path;
-        PlayerPrefsService.ResetStore();
         Root = ContentSetup.Install(Runtime, Folder);
     }
 
@@ -63,7 +62,6 @@ public sealed class GameContent : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 }

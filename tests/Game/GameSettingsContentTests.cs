@@ -25,6 +25,8 @@ public sealed class GameSettingsContentTests
         Assert.NotNull(settings);
         Assert.Equal(new[] { GameLanguage.English, GameLanguage.Polish, GameLanguage.German }, settings.languages);
         Assert.NotNull(FrameworkSettings.Instance?.frameworkTranslationFile);
+        Assert.Equal("Ada", settings.defaultPlayerCharacter?.characterName);
+        Assert.NotNull(settings.defaultPlayerCharacter!.sprite);
 
         var first = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
         var root = new SceneObject("Root", first).AddComponent<QuenmarPart1FrameworkRoot>();
@@ -39,27 +41,18 @@ public sealed class GameSettingsContentTests
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.Polish;
         ((GameSettingsMediator)view.Mediator!).ReloadTranslationFile();
         Assert.Equal("Wyjść z gry?", translations.Translate("popup.exitGame.title"));
-        GlobalSettings.ResetInstance();
     }
 
     [Fact]
     public void TheStoryFlagsLoadByTheirNameAndStartAtTheirDefaults()
     {
         using var game = new GameContent();
-        OstrelEngine.Logic.AllLevelsVariables.Instance = null;
-        try
-        {
-            var all = OstrelEngine.Logic.AllLevelsVariables.Instance;
-            Assert.NotNull(all);
-            Assert.Contains("workshop", all.AllCategoryIds());
-            var flags = new OstrelEngine.Logic.Variables();
-            Assert.False(flags.GetState("workshop", "fuseFixed"));
-            flags.SetState("workshop", "fuseFixed", true);
-            Assert.Equal("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuseFixed\",\"currentState\":true}]}", flags.Serialize());
-        }
-        finally
-        {
-            OstrelEngine.Logic.AllLevelsVariables.Instance = null;
-        }
+        var all = OstrelEngine.Logic.AllLevelsVariables.Instance;
+        Assert.NotNull(all);
+        Assert.Contains("workshop", all.AllCategoryIds());
+        var flags = new OstrelEngine.Logic.Variables();
+        Assert.False(flags.GetState("workshop", "fuseFixed"));
+        flags.SetState("workshop", "fuseFixed", true);
+        Assert.Equal("{\"variableStates\":[{\"categoryId\":\"workshop\",\"conditionId\":\"fuseFixed\",\"currentState\":true}]}", flags.Serialize());
     }
 }

@@ -61,8 +61,6 @@ public sealed class GameStartTests
 
     private static HeadlessHost Start(string dataFolder)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         var runtime = new GameRuntime();
         return new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: dataFolder), runtime);
     }

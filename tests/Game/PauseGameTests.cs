@@ -26,8 +26,6 @@ public sealed class PauseGameTests : IDisposable
 
     public PauseGameTests()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         var runtime = new GameRuntime();
         host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
     }
@@ -35,7 +33,6 @@ public sealed class PauseGameTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

@@ -17,16 +17,8 @@ public sealed class ReactorHallTests : IDisposable
     private const string Hall = "Assets/Scenes/ReactorHall.scene";
     private readonly TempFolder data = new();
 
-    public ReactorHallTests()
-    {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-    }
-
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

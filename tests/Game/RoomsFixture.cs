@@ -18,14 +18,12 @@ namespace OstrelEngine.Tests.Game;
 /// The whole game headless over its own content with the data folder of the caller: starts on the menu, and
 /// plays rooms by tapping their objects and the inventory bar's slots through the real pointer path.
 /// </summary>
-public sealed class RoomsFixture : IDisposable
+public sealed class RoomsFixture : TestHost
 {
     public RoomsFixture(string dataFolder)
+        : base(dataFolder)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        Runtime = new GameRuntime();
-        Host = new HeadlessHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: dataFolder), Runtime);
+        StartHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: dataFolder));
         if (!Host.RunUntil(() => Runtime.FindObjectOfType<MainMenuView>() != null, 300))
         {
             throw new InvalidOperationException("The menu did not open.\n" + string.Join("\n", Runtime.Log.Recent.TakeLast(15).Select(e => e.ToString())));
@@ -33,10 +31,6 @@ public sealed class RoomsFixture : IDisposable
 
         Host.RunFrames(90);
     }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public IGameStateService GameState => Runtime.FindObjectOfType<FrameworkRoot>()!.context!.InjectionBinder.GetInstance<IGameStateService>();
 
@@ -139,13 +133,6 @@ public sealed class RoomsFixture : IDisposable
 
     private bool IsZoom(Scene scene) => new FrameworkGameState(Runtime).OpenZooms(out _)?.Contains(scene.Path) == true
         || scene.RootObjects.Any(r => r.GetComponentInChildren<OstrelEngine.Scenes.ZoomBackgroundController>(includeInactive: true) != null);
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-    }
 
     /// <summary>Taps a UI object at a share of its width (0 its left edge, 1 its right edge), half-way down.</summary>
     public void TapRect(SceneObject obj, float across = 0.5f)

@@ -16,14 +16,10 @@ public sealed class RoomsWalkthroughTests : IDisposable
 
     public RoomsWalkthroughTests()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
     }
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

@@ -56,8 +56,6 @@ public sealed class SaveAndResumeTests
 
     private static HeadlessHost Start(string dataFolder)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         var runtime = new GameRuntime();
         var host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: dataFolder), runtime);
         Assert.True(host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300), "the menu did not open");

@@ -16,15 +16,13 @@ namespace OstrelEngine.Tests.Game;
 /// One run of the game over a content folder and a data folder, headless, from its start to the main menu:
 /// what a player does to make a save (New game) or to resume one (Continue).
 /// </summary>
-public sealed class SavedGameRun : IDisposable
+public sealed class SavedGameRun : TestHost
 {
     public const string MainMenu = "Assets/Scenes/Main_menu.scene";
 
-    private SavedGameRun(HeadlessHost host) => Host = host;
-
-    public HeadlessHost Host { get; }
-
-    public GameRuntime Runtime => Host.Runtime;
+    private SavedGameRun(string dataFolder, string? contentFolder)
+        : base(dataFolder) =>
+        StartHost(ContentHostSetup.Create(Runtime, contentFolder ?? GameContent.Folder, dataFolder: dataFolder));
 
     public IGameStateService State =>
         Runtime.FindObjectOfType<FrameworkRoot>()?.context?.InjectionBinder.GetInstance<IGameStateService>()
@@ -36,21 +34,14 @@ public sealed class SavedGameRun : IDisposable
     /// <summary>Starts the game and waits for its main menu.</summary>
     public static SavedGameRun Start(string dataFolder, string? contentFolder = null)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-
-        // The flag tree is held beyond its runtime; each run reads its own content's.
-        AllLevelsVariables.Instance = null;
-        var runtime = new GameRuntime();
-        var host = new HeadlessHost(ContentHostSetup.Create(runtime, contentFolder ?? GameContent.Folder, dataFolder: dataFolder), runtime);
-        var run = new SavedGameRun(host);
-        if (!host.RunUntil(() => runtime.FindObjectOfType<MainMenuView>() != null, 300))
+        var run = new SavedGameRun(dataFolder, contentFolder);
+        if (!run.Host.RunUntil(() => run.Runtime.FindObjectOfType<MainMenuView>() != null, 300))
         {
             run.Dispose();
             throw new InvalidOperationException("The main menu did not open.");
         }
 
-        host.RunFrames(90);
+        run.Host.RunFrames(90);
         return run;
     }
 
@@ -80,13 +71,6 @@ public sealed class SavedGameRun : IDisposable
 
     /// <summary>The warnings and errors of the run so far, one a line, for failure messages.</summary>
     public string Complaints() => string.Join("\n", Runtime.Log.Recent.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString()));
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-    }
 
     private string? OpenRoom()
     {

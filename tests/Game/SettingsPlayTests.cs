@@ -37,7 +37,6 @@ public sealed class SettingsPlayTests : IDisposable
     [InlineData("Sounds", 1f, "100")]
     public void ASliderPressedAtItsEndsStoresThatVolumeAndShowsIt(string row, float end, string shown)
     {
-        PlayerPrefsService.ResetStore();
         using (var game = InMenuSettings(data.Path))
         {
             GlobalSettings.Instance.MusicVolume = 0.5f;
@@ -68,7 +67,6 @@ public sealed class SettingsPlayTests : IDisposable
     [Fact]
     public void TheLanguageButtonCyclesTheThreeLanguagesAndApplyingRestartsTheMenuInTheNewOne()
     {
-        PlayerPrefsService.ResetStore();
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.English;
         var button = Menu(game).FindChild("Settings/Panel/Language/Button")!;
@@ -91,7 +89,6 @@ public sealed class SettingsPlayTests : IDisposable
     [Fact]
     public void LeavingWithTheBackKeyKeepsTheTextsButStoresTheLanguageWhichTheNextApplyPutsInUse()
     {
-        PlayerPrefsService.ResetStore();
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.English;
         var button = Menu(game).FindChild("Settings/Panel/Language/Button")!;
@@ -117,7 +114,6 @@ public sealed class SettingsPlayTests : IDisposable
     [Fact]
     public void CyclingBackToTheLanguageOfTheVisitAndLeavingAppliesNothing()
     {
-        PlayerPrefsService.ResetStore();
         using var game = InMenuSettings(data.Path);
         GlobalSettings.Instance.CurrentLanguage = GameLanguage.German;
         var button = Menu(game).FindChild("Settings/Panel/Language/Button")!;
@@ -158,7 +154,6 @@ public sealed class SettingsPlayTests : IDisposable
     [Fact]
     public void VolumesSetOnThePauseScreenReachThePlayingRadioAndOutlastARestart()
     {
-        PlayerPrefsService.ResetStore();
         using (var game = new RoomsFixture(data.Path))
         {
             game.PressMenuButton("NewGame", RoomsContent.Workshop);

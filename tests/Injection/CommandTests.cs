@@ -3,6 +3,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Tests.Injection;
 
+[Collection(InjectionFixtures.CollectionName)]
 public class CommandTests
 {
     private static readonly List<string> Calls = new();

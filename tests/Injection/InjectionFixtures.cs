@@ -6,6 +6,9 @@ namespace OstrelEngine.Tests.Injection;
 /// <summary>Small views, mediators and services shared by the injection tests; every hook writes to <see cref="Calls"/>.</summary>
 internal static class InjectionFixtures
 {
+    /// <summary>Tests that read <see cref="Calls"/> or set <see cref="TestRoot"/>'s next bindings run one at a time.</summary>
+    public const string CollectionName = "Injection fixtures";
+
     public static List<string> Calls { get; } = new();
 
     public static GameRuntime NewRuntime(out Scene scene)

@@ -3,6 +3,7 @@ using OstrelEngine.Platform.Injection;
 
 namespace OstrelEngine.Tests.Injection;
 
+[Collection(InjectionFixtures.CollectionName)]
 public class MediationTests
 {
     private static readonly Action<TestContext> Standard = c =>

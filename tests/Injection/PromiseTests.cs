@@ -1,3 +1,4 @@
+using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
 
 namespace OstrelEngine.Tests.Injection;
@@ -91,21 +92,15 @@ public class PromiseTests
     [Fact]
     public void AnErrorNobodyHandlesAtTheEndOfAChainIsReported()
     {
+        using var host = new TestHost();
         var reported = new List<Exception>();
-        Action<Exception> sink = reported.Add;
-        Promise.UnhandledException.Subscribe(sink);
-        try
-        {
-            var e = new Exception("lost");
-            Promise.Rejected(e).Done(() => { });
-            Promise.Resolved().Done(() => throw e);
-            Promise.Rejected(new Exception("handled")).Done(null, _ => { });
-            Assert.Equal(new[] { e, e }, reported);
-        }
-        finally
-        {
-            Promise.UnhandledException.Unsubscribe(sink);
-        }
+        Promise.UnhandledException.Subscribe(reported.Add);
+        var e = new Exception("lost");
+        Promise.Rejected(e).Done(() => { });
+        Promise.Resolved().Done(() => throw e);
+        Promise.Rejected(new Exception("handled")).Done(null, _ => { });
+        Assert.Equal(new[] { e, e }, reported);
+        Assert.Empty(host.Runtime.Log.Recent);
     }
 
     [Fact]

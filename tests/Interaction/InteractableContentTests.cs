@@ -53,8 +53,10 @@ public sealed class InteractableContentTests
     [Fact]
     public void AskingForTheTapListBeforeAnyInteractableLoadedTheDefaultsIsADeveloperError()
     {
-        InteractableView.UnloadDefaultOperations();
-        var view = new InteractableView();
+        using var host = new TestHost();
+        var asleep = new SceneObject("Asleep", host.Runtime.Scenes.CreateEmpty("Assets/Test.scene"));
+        asleep.SetActive(false);
+        var view = asleep.AddComponent<InteractableView>();
 
         var error = Assert.Throws<NullReferenceException>(() => view.OnClickOperations);
 

@@ -30,7 +30,6 @@ public sealed class InteractionFixture : IDisposable
 
     public InteractionFixture()
     {
-        InteractableView.UnloadDefaultOperations();
         AllLevelsVariables.Instance = Flags();
         InventoryBarQuery.SelectedItem = () => Selected;
         InventoryBarQuery.Contains = item => Held.Contains(item);
@@ -163,10 +162,6 @@ public sealed class InteractionFixture : IDisposable
             }
         }
 
-        InventoryBarQuery.Clear();
-        PlayerLocator.Clear();
-        AllLevelsVariables.Instance = null;
-        InteractableView.UnloadDefaultOperations();
         content.Dispose();
     }
 

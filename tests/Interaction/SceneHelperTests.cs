@@ -27,7 +27,6 @@ public sealed class SceneHelperTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
         f.Dispose();
     }
 

@@ -27,7 +27,7 @@ namespace OstrelEngine.Tests.Inventory;
 /// eight slots on a canvas; a chapter with a key (it has a close-up), a fuse and a battery whose operations
 /// log what ran; a room and the key's close-up scene; and the default item-use operations.
 /// </summary>
-public sealed class BarFixture : IDisposable
+public sealed class BarFixture : TestHost
 {
     public const string Persistent = "Assets/Scenes/Persistent.scene";
     public const string Room = "Assets/Scenes/Room.scene";
@@ -41,14 +41,8 @@ public sealed class BarFixture : IDisposable
 
     public const float SlideSeconds = 0.4f;
 
-    private readonly TempFolder data = new();
-
     public BarFixture()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        Runtime = new GameRuntime();
-        Runtime.MakeCurrent();
 
         Key = Item("key", select: "key selected", deselect: "key deselected");
         Key.zoomScene = new SceneReference(KeyZoom);
@@ -69,8 +63,7 @@ public sealed class BarFixture : IDisposable
             .Add(KeyZoom, s => new SceneObject("KeyZoomRoot", s).AddComponent<ZoomBackgroundController>().sceneType = SceneType.InventoryZoom)
             .Add(Pause, s => new SceneObject("PauseRoot", s))
             .Add(Zoom, s => new SceneObject("ZoomRoot", s).AddComponent<ZoomBackgroundController>());
-        Host = new HeadlessHost(new HostSetup { SceneSource = source, FirstScenePath = Persistent, DataFolder = data.Path }, Runtime);
-        Host.Step();
+        StartHost(source, Persistent);
 
         var context = Runtime.FindObjectOfType<QuenmarPart1FrameworkRoot>()!.context!;
         Dispatcher = context.Dispatcher;
@@ -85,10 +78,6 @@ public sealed class BarFixture : IDisposable
         GameEvents.current.InventoryItemClicked.Subscribe(OnSlotClicked);
         GameEvents.current.AllSlotsDeselected.Subscribe(OnAllDeselected);
     }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public IGameStateService GameState { get; }
 
@@ -145,25 +134,6 @@ public sealed class BarFixture : IDisposable
         {
             Mediator.AddItem(item.id);
         }
-    }
-
-    public void Dispose()
-    {
-        GameEvents.current.InventoryItemClicked.Unsubscribe(OnSlotClicked);
-        GameEvents.current.AllSlotsDeselected.Unsubscribe(OnAllDeselected);
-        Host.Dispose();
-        foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())
-        {
-            foreach (var root in scene.RootObjects.ToList())
-            {
-                SceneObject.DestroyImmediate(root);
-            }
-        }
-
-        GameState.Inventory.Dispose();
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
-        data.Dispose();
     }
 
     public static AnimatorController BarController()

@@ -19,8 +19,6 @@ public sealed class InventoryBarContentTests : IDisposable
 
     public InventoryBarContentTests()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         var runtime = new GameRuntime();
         host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
         host.RunFrames(3);
@@ -29,8 +27,6 @@ public sealed class InventoryBarContentTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

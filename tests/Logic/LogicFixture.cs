@@ -48,8 +48,6 @@ public sealed class LogicFixture : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        InventoryBarQuery.Clear();
         ((GameStateService)Lamp.GameState).Dispose();
         saves.Dispose();
     }

@@ -15,7 +15,7 @@ public sealed class VariablesTests : IDisposable
         AllLevelsVariables.Instance = Tree();
     }
 
-    public void Dispose() => AllLevelsVariables.Instance = null;
+    public void Dispose() => runtime.Shutdown();
 
     /// <summary>global{intro} > workshop{fuse, lights=true} > drawer{open}; a second "drawer" category later in pre-order.</summary>
     internal static AllLevelsVariables Tree()

@@ -45,8 +45,6 @@ internal sealed class MainMenuFixture : IDisposable
         OstrelEngine.Logic.InventoryBarQuery.SelectedItem = () => null;
         OstrelEngine.Logic.InventoryBarQuery.Contains = _ => false;
         Runtime.Application.DataFolder = data.Path;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         ContentSetup.Install(Runtime, ContentRoot.DefaultFolder);
         PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
         if (withSave)
@@ -140,7 +138,6 @@ internal sealed class MainMenuFixture : IDisposable
 
     public void Dispose()
     {
-        OstrelEngine.Logic.InventoryBarQuery.Clear();
         // The event hub is process-wide: destroying every object ends the subscriptions of this run's views.
         foreach (var root in Runtime.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).ToList().Where(r => !r.IsDestroyed))
         {
@@ -148,8 +145,6 @@ internal sealed class MainMenuFixture : IDisposable
         }
 
         (Context.InjectionBinder.GetInstance<IGameStateService>() as IDisposable)?.Dispose();
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         data.Dispose();
     }
 }

@@ -16,7 +16,7 @@ public sealed class HintTests : IDisposable
         AllLevelsVariables.Instance = VariablesTests.Tree();
     }
 
-    public void Dispose() => AllLevelsVariables.Instance = null;
+    public void Dispose() => runtime.Shutdown();
 
     private static Hint Until(string flag, bool state = true) =>
         new() { Name = flag, deactivateRequirement = new Requirement("workshop", flag) { requiredState = state } };

@@ -14,21 +14,15 @@ namespace OstrelEngine.Tests.Persistence;
 /// A runtime with three chapters (the second holds the items "key" and "lamp-oil"), a small flag tree, and a
 /// game state saving into a temporary folder. Chapter changes raised on the hub are recorded.
 /// </summary>
-public sealed class GameStateFixture : IDisposable
+public sealed class GameStateFixture : TestHost
 {
     public const string Hall = "Assets/Scenes/Chapter1/Hall.scene";
     public const string Attic = "Assets/Scenes/Chapter1/Attic.scene";
     public const string Workshop = "Assets/Scenes/Chapter2/Workshop.scene";
     public const string Garden = "Assets/Scenes/Chapter3/Garden.scene";
 
-    private readonly TempFolder folder = new();
-    private readonly List<GameStateService> services = new();
-
     public GameStateFixture()
     {
-        Runtime = new GameRuntime();
-        Runtime.MakeCurrent();
-        Runtime.Application.DataFolder = folder.Path;
 
         Key = new Item { name = "Key", id = "key" };
         Oil = new Item { name = "Lamp oil", id = "lamp-oil" };
@@ -44,12 +38,10 @@ public sealed class GameStateFixture : IDisposable
             globalCategory = new Category { id = "global", conditions = { new Variable("intro", false) }, childCategories = { workshop } },
         };
 
-        Store = new SaveFileStore(folder.Path);
+        Store = new SaveFileStore(DataFolder);
         State = NewService();
         GameEvents.current.ChapterChanged.Subscribe(OnChapterChanged);
     }
-
-    public GameRuntime Runtime { get; }
 
     public Item Key { get; }
 
@@ -72,28 +64,11 @@ public sealed class GameStateFixture : IDisposable
     public List<string> ChapterChanges { get; } = new();
 
     /// <summary>Another service over the same save folder, as after a restart of the game.</summary>
-    public GameStateService NewService()
-    {
-        var service = new GameStateService(Store) { GameSettings = Settings };
-        services.Add(service);
-        return service;
-    }
+    public GameStateService NewService() => new(Store) { GameSettings = Settings };
 
     public void WriteSave(string text) => File.WriteAllText(SavePath, text);
 
     public string ReadSave() => File.ReadAllText(SavePath);
-
-    public void Dispose()
-    {
-        GameEvents.current.ChapterChanged.Unsubscribe(OnChapterChanged);
-        foreach (var service in services)
-        {
-            service.Dispose();
-        }
-
-        AllLevelsVariables.Instance = null;
-        folder.Dispose();
-    }
 
     private void OnChapterChanged(Chapter chapter) => ChapterChanges.Add(chapter.name);
 }

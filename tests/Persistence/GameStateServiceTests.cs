@@ -264,31 +264,21 @@ public sealed class GameStateServiceTests : IDisposable
     [InlineData("A chapter since removed", 3, GameStateFixture.Garden, "Chapter 3")]
     public void ASaveInARoomNoLongerInTheGameResumesInItsChapterElseTheLastUnlockedOneWithItsProgress(string? savedChapter, int unlocked, string room, string chapter)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        try
-        {
-            PlayerPrefsService.SetChaptersUnlocked(unlocked);
-            string save = HandWrittenSave.Save(HandWrittenSave.RememberedStates, HandWrittenSave.Conditions, HandWrittenSave.PlayerPos.Replace(GameStateFixture.Workshop, Cellar), """{"itemIds":["key"]}""", HandWrittenSave.RememberedIds);
-            f.WriteSave(savedChapter == null ? save : save.Replace("}}", ",\"chapter\":\"" + savedChapter + "\"}}"));
+        PlayerPrefsService.SetChaptersUnlocked(unlocked);
+        string save = HandWrittenSave.Save(HandWrittenSave.RememberedStates, HandWrittenSave.Conditions, HandWrittenSave.PlayerPos.Replace(GameStateFixture.Workshop, Cellar), """{"itemIds":["key"]}""", HandWrittenSave.RememberedIds);
+        f.WriteSave(savedChapter == null ? save : save.Replace("}}", ",\"chapter\":\"" + savedChapter + "\"}}"));
 
-            f.State.ForceLoadAll();
+        f.State.ForceLoadAll();
 
-            Assert.Equal(room, f.State.PlayerPosition.GetCurrentScenePath());
-            Assert.Equal(chapter, f.State.CurrentChapter.name);
-            Assert.True(f.State.Variables.GetState("workshop", "fuse"));
-            Assert.Equal(2, f.State.RememberedIds.rememberedIds.Count);
-            var workshop = f.Runtime.Scenes.CreateEmpty(GameStateFixture.Workshop);
-            Assert.Equal("0;1;1.50|2.00|0.00", f.State.RememberedStates.Retrieve(new SceneObject("Drawer", workshop), RememberType.GameObject));
-            Assert.Equal(chapter == "Chapter 1" ? [] : ["key"], f.State.Inventory.GetAllItems());
-            Assert.True(f.Runtime.Log.Contains("The saved room `" + Cellar + "` is no longer in the game; resuming at `" + room + "`, the first room of chapter `" + chapter + "`.", LogLevel.Warning));
-            Assert.Empty(f.ChapterChanges);
-        }
-        finally
-        {
-            GlobalSettings.ResetInstance();
-            PlayerPrefsService.ResetStore();
-        }
+        Assert.Equal(room, f.State.PlayerPosition.GetCurrentScenePath());
+        Assert.Equal(chapter, f.State.CurrentChapter.name);
+        Assert.True(f.State.Variables.GetState("workshop", "fuse"));
+        Assert.Equal(2, f.State.RememberedIds.rememberedIds.Count);
+        var workshop = f.Runtime.Scenes.CreateEmpty(GameStateFixture.Workshop);
+        Assert.Equal("0;1;1.50|2.00|0.00", f.State.RememberedStates.Retrieve(new SceneObject("Drawer", workshop), RememberType.GameObject));
+        Assert.Equal(chapter == "Chapter 1" ? [] : ["key"], f.State.Inventory.GetAllItems());
+        Assert.True(f.Runtime.Log.Contains("The saved room `" + Cellar + "` is no longer in the game; resuming at `" + room + "`, the first room of chapter `" + chapter + "`.", LogLevel.Warning));
+        Assert.Empty(f.ChapterChanges);
     }
 
     [Fact]

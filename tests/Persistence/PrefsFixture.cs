@@ -14,7 +14,6 @@ public sealed class PrefsFixture : IDisposable
     {
         Runtime = new GameRuntime();
         Runtime.Application.DataFolder = folder.Path;
-        PlayerPrefsService.ResetStore();
     }
 
     public GameRuntime Runtime { get; }
@@ -29,7 +28,6 @@ public sealed class PrefsFixture : IDisposable
 
     public void Dispose()
     {
-        PlayerPrefsService.ResetStore();
         folder.Dispose();
     }
 }

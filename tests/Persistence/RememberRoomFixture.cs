@@ -125,8 +125,6 @@ public sealed class RememberRoomFixture : IDisposable
             }
         }
 
-        InteractableView.UnloadDefaultOperations();
-        AllLevelsVariables.Instance = null;
         ownFolder?.Dispose();
     }
 

@@ -30,7 +30,7 @@ namespace OstrelEngine.Tests.Player;
 /// collider in front of it that stands in for an interactable, and the tap marker. Room B has entrances from a
 /// cellar and from room A. A main menu, a zoom and the pause screen complete the set.
 /// </summary>
-public sealed class PlayerFixture : IDisposable
+public sealed class PlayerFixture : TestHost
 {
     public const string Persistent = "Assets/Scenes/Persistent.scene";
     public const string RoomA = "Assets/Scenes/RoomA.scene";
@@ -46,14 +46,8 @@ public sealed class PlayerFixture : IDisposable
     public static readonly Vector3 EntranceFromCellar = new(6f, -3f, 0f);
     public static readonly Vector2 CratePosition = new(5f, 2f);
 
-    private readonly TempFolder data = new();
-
     public PlayerFixture()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        Runtime = new GameRuntime();
-        Runtime.MakeCurrent();
 
         var chapter = new Chapter { name = "Chapter 1", nameLabel = "label.chapter1", items = [] };
         chapter.mainScenes = [new SceneWithType(RoomA, SceneType.Regular), new SceneWithType(RoomB, SceneType.Regular), new SceneWithType(Empty, SceneType.Regular)];
@@ -73,8 +67,7 @@ public sealed class PlayerFixture : IDisposable
             .Add(Menu, s => new SceneObject("MenuRoot", s).AddComponent<InitializeMainMenuCanvasView>())
             .Add(Zoom, s => new SceneObject("ZoomRoot", s).AddComponent<ZoomBackgroundController>())
             .Add(Pause, s => new SceneObject("PauseRoot", s));
-        Host = new HeadlessHost(new HostSetup { SceneSource = source, FirstScenePath = Persistent, DataFolder = data.Path }, Runtime);
-        Host.Step();
+        StartHost(source, Persistent);
 
         var context = Runtime.FindObjectOfType<QuenmarPart1FrameworkRoot>()!.context!;
         GameState = context.InjectionBinder.GetInstance<IGameStateService>();
@@ -88,10 +81,6 @@ public sealed class PlayerFixture : IDisposable
         GameEvents.current.PlayerMoved.Subscribe(OnPlayerMoved);
         GameEvents.current.OnBackgroundClicked.Subscribe(OnBackgroundClicked);
     }
-
-    public GameRuntime Runtime { get; }
-
-    public HeadlessHost Host { get; }
 
     public IGameStateService GameState { get; }
 
@@ -137,25 +126,6 @@ public sealed class PlayerFixture : IDisposable
     }
 
     public bool WalkUntilStopped(int maxFrames = 1200) => Host.RunUntil(() => !Agent.HasPath, maxFrames);
-
-    public void Dispose()
-    {
-        GameEvents.current.PlayerStopped.Unsubscribe(OnPlayerStopped);
-        GameEvents.current.PlayerMoved.Unsubscribe(OnPlayerMoved);
-        GameEvents.current.OnBackgroundClicked.Unsubscribe(OnBackgroundClicked);
-        Host.Dispose();
-        foreach (var scene in Runtime.Scenes.LoadedScenes.ToList())
-        {
-            foreach (var root in scene.RootObjects.ToList())
-            {
-                SceneObject.DestroyImmediate(root);
-            }
-        }
-
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
-        data.Dispose();
-    }
 
     public static AnimatorController WalkController()
     {

@@ -53,7 +53,6 @@ public sealed class AuthoredReactionSequenceTests : IDisposable
     public void Dispose()
     {
         hub.Dispose();
-        AllLevelsVariables.Instance = null;
         content.Dispose();
         saves.Dispose();
     }

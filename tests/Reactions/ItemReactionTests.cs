@@ -30,8 +30,6 @@ public sealed class ItemReactionTests : IDisposable
 
     public ItemReactionTests()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         var runtime = new GameRuntime();
         host = new HeadlessHost(ContentHostSetup.Create(runtime, GameContent.Folder, dataFolder: data.Path), runtime);
         host.RunFrames(3);
@@ -54,8 +52,6 @@ public sealed class ItemReactionTests : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

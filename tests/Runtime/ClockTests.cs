@@ -86,16 +86,20 @@ public class ClockTests
     }
 
     [Fact]
-    public void TimeShortcutReadsTheCurrentRuntime()
+    public void TimeShortcutReadsTheCurrentRuntimeAndAFrameOfAnotherLeavesItCurrent()
     {
         var first = new GameRuntime();
         first.Scenes.CreateEmpty("Assets/A.scene");
         var second = new GameRuntime();
         second.Scenes.CreateEmpty("Assets/A.scene");
         first.Step(0.125f);
-        Assert.Equal(0.125f, Time.Now);
+        Assert.Same(second, GameRuntime.Current);
+        Assert.Equal(0f, Time.Now);
         second.Step(0.25f);
         Assert.Equal(0.25f, Time.Now);
+        first.MakeCurrent();
+        Assert.Equal(0.125f, Time.Now);
+        second.MakeCurrent();
         Time.TimeScale = 0.5f;
         Assert.Equal(0.5f, second.Clock.TimeScale);
         Assert.Equal(1f, first.Clock.TimeScale);

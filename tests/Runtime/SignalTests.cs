@@ -4,6 +4,7 @@ using OstrelEngine.Tests.Injection;
 
 namespace OstrelEngine.Tests.Runtime;
 
+[Collection(InjectionFixtures.CollectionName)]
 public class SignalTests
 {
     [Fact]

@@ -45,8 +45,6 @@ public sealed class SceneFixture : IDisposable
         Runtime = new GameRuntime();
         Runtime.MakeCurrent();
         Runtime.Application.DataFolder = folder.Path;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         Audio = OstrelEngine.Platform.Audio.AudioManager.Install(Runtime, contentRoot: folder.Path);
 
         Chapter1 = new Chapter
@@ -193,8 +191,6 @@ public sealed class SceneFixture : IDisposable
         }
 
         Audio.Dispose();
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
         folder.Dispose();
     }
 

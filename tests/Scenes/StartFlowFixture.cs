@@ -25,7 +25,7 @@ namespace OstrelEngine.Tests.Scenes;
 /// one room per chapter built in code; three chapters; saves and preferences in a temporary data folder.
 /// The "START_GAME" and "CORRUPTED_SAVE_GAME_OCCURED" payloads are recorded.
 /// </summary>
-public sealed class StartFlowFixture : IDisposable
+public sealed class StartFlowFixture : TestHost
 {
     public const float Frame = 1f / 60f;
     public const string MainMenu = "Assets/Scenes/Main_menu.scene";
@@ -34,17 +34,9 @@ public sealed class StartFlowFixture : IDisposable
     public const string Room2 = "Assets/Scenes/Chapter2/Workshop.scene";
     public const string Room3 = "Assets/Scenes/Chapter3/Garden.scene";
 
-    private readonly TempFolder data = new();
-    private readonly List<SceneObject> persistentRoots = new();
-
     public StartFlowFixture(int chaptersUnlocked = 1, bool oneChapter = false)
     {
-        Runtime = new GameRuntime();
-        Runtime.MakeCurrent();
         Runtime.Screen.Resize(1920, 1080);
-        Runtime.Application.DataFolder = data.Path;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
 
         var content = ContentSetup.Install(Runtime, ContentRoot.DefaultFolder);
@@ -71,7 +63,7 @@ public sealed class StartFlowFixture : IDisposable
             .Add(Room3, s => new SceneObject("Garden", s));
 
         var persistent = Runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
-        var root = Persistent(new SceneObject("Root", persistent));
+        var root = new SceneObject("Root", persistent);
         Context = root.AddComponent<QuenmarPart1FrameworkRoot>().context!;
         Dispatcher = Context.Dispatcher;
         State = (GameStateService)Context.InjectionBinder.GetInstance<IGameStateService>();
@@ -80,23 +72,21 @@ public sealed class StartFlowFixture : IDisposable
         translations.SetTranslationFile(Table(content), forceChange: false);
         Translations = translations;
 
-        Persistent(new SceneObject("Game State", persistent)).AddComponent<GameStateView>();
-        var cover = Persistent(new SceneObject("SceneController", persistent));
+        new SceneObject("Game State", persistent).AddComponent<GameStateView>();
+        var cover = new SceneObject("SceneController", persistent);
         Controller = TestSceneController.AddTo(cover, 0.1f);
 
-        var layer = Persistent(new SceneObject("Popups", persistent));
+        var layer = new SceneObject("Popups", persistent);
         layer.AddComponent<Canvas>().SortingOrder = 100;
         Popups = layer.AddComponent<PopupView>();
         Popups.popupPrefab = Runtime.Assets.Require<IObjectTemplate>("Prefabs/PopupWindow");
 
         Dispatcher.AddListener(FrameworkEvents.START_GAME, OnStartGame);
         Dispatcher.AddListener(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, OnCorrupted);
-        Starter = Persistent(new SceneObject("Game Starter", persistent)).AddComponent<GameStarterView>();
+        Starter = new SceneObject("Game Starter", persistent).AddComponent<GameStarterView>();
         Runtime.RunFrames(1, Frame);
         Settle();
     }
-
-    public GameRuntime Runtime { get; }
 
     public IContext Context { get; }
 
@@ -171,22 +161,6 @@ public sealed class StartFlowFixture : IDisposable
         earlier.SaveAll();
     }
 
-    public void Dispose()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.START_GAME, OnStartGame);
-        Dispatcher.RemoveListener(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, OnCorrupted);
-        foreach (var root in persistentRoots.Where(r => !r.IsDestroyed))
-        {
-            SceneObject.DestroyImmediate(root);
-        }
-
-        State.Dispose();
-        AllLevelsVariables.Instance = null;
-        GlobalSettings.ResetInstance();
-        PlayerPrefsService.ResetStore();
-        data.Dispose();
-    }
-
     private static TranslationFileMerged Table(ContentRoot content)
     {
         GameLanguage[] languages = [GameLanguage.English, GameLanguage.Polish, GameLanguage.German];
@@ -198,12 +172,6 @@ public sealed class StartFlowFixture : IDisposable
 
     private static TextAsset Csv(ContentRoot content, string name) =>
         new() { name = name, text = File.ReadAllText(Path.Combine(content.Folder, "Translations", name + ".csv")) };
-
-    private SceneObject Persistent(SceneObject root)
-    {
-        persistentRoots.Add(root);
-        return root;
-    }
 
     private void OnStartGame(object? payload) => Started.Add((StartGameEventData)payload!);
 

@@ -20,15 +20,11 @@ public sealed class WalkthroughGameTests : IDisposable
 
     public WalkthroughGameTests()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         runtime = new GameRuntime();
     }
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
         data.Dispose();
     }
 

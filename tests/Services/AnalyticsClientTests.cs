@@ -6,6 +6,7 @@ using OstrelEngine.Tests.Storage;
 namespace OstrelEngine.Tests.Services;
 
 /// <summary>The analytics client against a real HTTP server on this machine, with a data folder of its own.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class AnalyticsClientTests : IDisposable
 {
     private static readonly TimeSpan Bounded = TimeSpan.FromSeconds(10);

@@ -12,6 +12,7 @@ using OstrelEngine.Tests.Storage;
 namespace OstrelEngine.Tests.Services;
 
 /// <summary>The game's own content headless with the services wired in its persistent scene, against a real local server.</summary>
+[Collection(RealTimeCollection.Name)]
 public sealed class ServicesGameTests : IDisposable
 {
     private static readonly TimeSpan Bounded = TimeSpan.FromSeconds(10);
@@ -19,9 +20,6 @@ public sealed class ServicesGameTests : IDisposable
 
     public void Dispose()
     {
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         data.Dispose();
     }
 
@@ -90,8 +88,6 @@ public sealed class ServicesGameTests : IDisposable
         }
 
         Assert.True(File.Exists(data.File(RemoteConfigClient.CacheFileName)));
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         Configure(new { remoteConfigAddress = $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/config.json" });
         using var later = new RoomsFixture(data.Path);
         FramesUntilLogged(later, "No settings loaded this session; using cached values from a previous session.");
@@ -155,6 +151,34 @@ public sealed class ServicesGameTests : IDisposable
     }
 
     [Fact]
+    public void TheSettingsScreenTurnsSendingOnAndOffAndKeepsTheChoice()
+    {
+        using var server = new LocalHttpServer();
+        Configure(new { analyticsEndpoint = server.Url("/collect"), analyticsBatchSize = 1 });
+        using var game = new RoomsFixture(data.Path);
+        var menu = game.Runtime.FindObjectOfType<OstrelEngine.Menus.MainMenuView>()!.SceneObject;
+        game.TapRect(menu.FindChild("StartScreen/Buttons/Settings")!);
+        game.Host.RunFrames(40);
+        var value = menu.FindChild("Settings/Panel/Analytics/Button/Value")!.GetComponent<OstrelEngine.Platform.UI.UIText>()!;
+        Assert.Equal("Not sent", value.Text);
+        Assert.False(game.Runtime.Services.Analytics.IsSending);
+
+        game.TapRect(menu.FindChild("Settings/Panel/Analytics/Button")!);
+        game.Host.RunFrames(5);
+        Assert.Equal("Sent", value.Text);
+        Assert.True(PlayerPrefsService.GetAnalyticsConsent());
+        Assert.True(game.Runtime.Services.Analytics.IsSending);
+        game.Runtime.Services.Analytics.LogEvent("Consent given");
+        Assert.NotNull(server.WaitFor(r => r.Body.Contains("Consent given", StringComparison.Ordinal), Bounded));
+
+        game.TapRect(menu.FindChild("Settings/Panel/Analytics/Button")!);
+        game.Host.RunFrames(5);
+        Assert.Equal("Not sent", value.Text);
+        Assert.False(PlayerPrefsService.GetAnalyticsConsent());
+        Assert.False(game.Runtime.Services.Analytics.IsSending);
+    }
+
+    [Fact]
     public void AZoomSendsSceneWithoutACurrentScreenAndARoomSendsBoth()
     {
         using var game = new RoomsFixture(data.Path);
@@ -183,8 +207,6 @@ public sealed class ServicesGameTests : IDisposable
             game.PressMenuButton("NewGame", "Assets/Scenes/Workshop.scene");
         }
 
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         using var resumed = new RoomsFixture(data.Path);
         resumed.PressMenuButton("Resume", "Assets/Scenes/Workshop.scene");
         Assert.True(Logged(resumed, "Sending custom event: Start game, action: Load."));

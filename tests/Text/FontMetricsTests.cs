@@ -93,4 +93,24 @@ public class FontMetricsTests
     {
         Assert.Same(FontMetrics.Load(TestFonts.DejaVuPath), FontMetrics.For(TestFonts.DejaVuFile));
     }
+
+    [Fact]
+    public void MetricsSharedByGamesOnSeveralThreadsMeasureAsOnOne()
+    {
+        // A font's metrics are shared by every runtime in the process, which may lay text out at the same time.
+        string[] texts = Enumerable.Range(0, 64).Select(i => "AVAWTo Ty„Übergröße” " + new string((char)('a' + (i % 26)), i % 7) + i).ToArray();
+        var alone = new FontMetrics(File.ReadAllBytes(TestFonts.DejaVuPath), "alone");
+        float[] expected = texts.Select(t => alone.MeasureWidth(t, 40)).ToArray();
+
+        byte[] file = File.ReadAllBytes(TestFonts.DejaVuPath);
+        for (int round = 0; round < 10; round++)
+        {
+            var shared = new FontMetrics(file, "shared");
+            var measured = new float[8][];
+            Parallel.For(0, measured.Length, new ParallelOptions { MaxDegreeOfParallelism = measured.Length }, n =>
+                measured[n] = texts.Select(t => shared.MeasureWidth(t, 40)).ToArray());
+
+            Assert.All(measured, widths => Assert.Equal(expected, widths));
+        }
+    }
 }

@@ -204,8 +204,8 @@ public class SpeechBubbleTests
     {
         public BubbleFixture()
         {
-            UIText.DefaultFont ??= new FontFile("DejaVuSans", TestFonts.DejaVuPath);
             Runtime = new GameRuntime();
+            UIText.DefaultFont = new FontFile("DejaVuSans", TestFonts.DejaVuPath);
             Runtime.Screen.Resize(1920, 1080);
             Scene = Runtime.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
             var cam = new SceneObject("Main Camera", Scene) { Tag = Camera.MainCameraTag };

@@ -12,7 +12,6 @@ public sealed class GameSettingsTranslationTests : IDisposable
 
     public GameSettingsTranslationTests()
     {
-        GlobalSettings.ResetInstance();
         settings = new GameSettings
         {
             languages = TranslationFixture.Languages,
@@ -27,7 +26,6 @@ public sealed class GameSettingsTranslationTests : IDisposable
 
     public void Dispose()
     {
-        GlobalSettings.ResetInstance();
         prefs.Dispose();
     }
 

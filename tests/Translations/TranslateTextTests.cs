@@ -40,6 +40,31 @@ public class TranslateTextTests
     }
 
     [Fact]
+    public void ARichWidgetKeepsTheNoBreakSpanForItsLayoutToHonour()
+    {
+        var f = new PopupFixture();
+        f.Translations.SetTranslationFile(new OneLabel("label.x", "5<nobr> </nobr>min"), forceChange: true);
+        var obj = new SceneObject("Rich Caption", f.Scene);
+        var widget = obj.AddComponent<UIRichText>();
+        widget.Text = "label.x";
+        var view = obj.AddComponent<TranslateRichTextView>();
+        Assert.Equal("label.x", view.Label);
+        Assert.Equal([view], view.translatableElements);
+
+        f.Runtime.Step(PopupFixture.Frame);
+
+        Assert.Equal("5<nobr> </nobr>min", widget.Text);
+        Assert.Equal("5 min", widget.PlainText);
+
+        // Beside it, a plain widget is not what the rich view takes.
+        var plain = new SceneObject("Plain", f.Scene);
+        plain.AddComponent<UIText>();
+        plain.AddComponent<TranslateRichTextView>();
+        Assert.Contains(f.Runtime.Log.Recent, e => e.Level >= LogLevel.Error &&
+            e.Message.Contains("Translate text component must be attached", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WithoutATextWidgetOnItsObjectTheViewFails()
     {
         var f = new PopupFixture();

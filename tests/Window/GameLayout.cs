@@ -20,8 +20,6 @@ public sealed class GameLayout : IDisposable
 
     public GameLayout()
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
         Runtime = new GameRuntime();
         Host = new HeadlessHost(ContentHostSetup.Create(Runtime, GameContent.Folder, dataFolder: data.Path), Runtime);
         Runtime.Screen.Resize(1280, 720);

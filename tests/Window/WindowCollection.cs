@@ -1,7 +1,7 @@
 namespace OstrelEngine.Tests.Window;
 
 /// <summary>Window tests share one display.</summary>
-[CollectionDefinition(Name)]
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<XvfbFixture>
 {
     public const string Name = "Window";

@@ -8,7 +8,7 @@ using OstrelEngine.Scenes;
 namespace OstrelEngine.Framework.Events;
 
 /// <summary>
-/// The hub of typed notifications between components, mediators, reactions and models. Each event is a
+/// One runtime's hub of typed notifications between components, mediators, reactions and models. Each event is a
 /// <see cref="Signal"/>: a raise calls the subscribers in subscription order; what one throws reaches the raiser
 /// and the subscribers after it are not called; subscribing twice means being called twice; a subscription
 /// disposed during a raise is not called afterwards in it. Components and mediators subscribe through their
@@ -16,14 +16,17 @@ namespace OstrelEngine.Framework.Events;
 /// </summary>
 public sealed class GameEvents
 {
-    private static GameEvents? instance;
+    private static readonly RuntimeSlot<GameEvents> Hub = new(_ => new GameEvents());
 
     private GameEvents()
     {
     }
 
-    /// <summary>The hub, created on first use.</summary>
-    public static GameEvents current => instance ??= new GameEvents();
+    /// <summary>The current runtime's hub, created on first use; another runtime has its own.</summary>
+    public static GameEvents current => Hub.Current;
+
+    /// <summary>The hub of a given runtime.</summary>
+    public static GameEvents Of(GameRuntime runtime) => Hub.In(runtime);
 
     public Signal<SceneType, Vector3> OnBackgroundPointerDown { get; } = new();
     public Signal<SceneType, Vector3> OnBackgroundClicked { get; } = new();

@@ -246,7 +246,7 @@ public class GameStateService : IGameStateService, IDisposable
         loaded = false;
     }
 
-    /// <summary>Stops the inventory from following chapter changes on the process-wide hub.</summary>
+    /// <summary>Stops the inventory from following chapter changes on the hub.</summary>
     public void Dispose()
     {
         inventory.Dispose();

@@ -13,7 +13,8 @@ public sealed class GlobalSettings
     /// <summary>How long a volume change takes to reach the audio channels.</summary>
     public const float VolumeFadeSeconds = 0.25f;
 
-    private static GlobalSettings? instance;
+    private static readonly RuntimeSlot<GlobalSettings?> Settings = new();
+    private static readonly RuntimeSlot<IAudioVolumeChannels?> Channels = new();
 
     private readonly Func<int> chapterCount;
     private float musicVolume;
@@ -41,14 +42,28 @@ public sealed class GlobalSettings
         chaptersUnlocked = PlayerPrefsService.GetChaptersUnlocked();
     }
 
-    /// <summary>The settings of the run, created on first use with the game settings' chapters and the shared console.</summary>
-    public static GlobalSettings Instance => instance ??= new GlobalSettings(DebugConsole.Instance, GameSettingsChapterCount);
+    /// <summary>The current runtime's settings, created on first use with the game settings' chapters and the runtime's console.</summary>
+    public static GlobalSettings Instance
+    {
+        get
+        {
+            var settings = Settings.Current;
+            if (settings == null)
+            {
+                settings = new GlobalSettings(DebugConsole.Instance, GameSettingsChapterCount);
+                Settings.Current = settings;
+            }
 
-    /// <summary>Raised with the new count whenever <see cref="ChaptersUnlocked"/> is written.</summary>
-    public static Signal<int> ChapterUnlocked { get; } = new();
+            return settings;
+        }
+    }
 
-    /// <summary>The audio manager's channels; volume changes are passed on when set.</summary>
-    public static IAudioVolumeChannels? Audio { get; set; }
+    /// <summary>The current runtime's audio channels; volume changes are passed on when set.</summary>
+    public static IAudioVolumeChannels? Audio
+    {
+        get => Channels.CurrentOrDefault;
+        set => Channels.Current = value;
+    }
 
     public float MusicVolume
     {
@@ -74,7 +89,7 @@ public sealed class GlobalSettings
 
     /// <summary>
     /// How many chapters, counted from the first, are unlocked; never more than the game has.
-    /// A write is capped, raises <see cref="ChapterUnlocked"/> and is saved.
+    /// A write is capped, raises the hub's <c>ChapterUnlocked</c> and is saved.
     /// </summary>
     public int ChaptersUnlocked
     {
@@ -92,7 +107,6 @@ public sealed class GlobalSettings
         set
         {
             chaptersUnlocked = Math.Min(value, chapterCount());
-            ChapterUnlocked.Invoke(chaptersUnlocked);
             OstrelEngine.Framework.Events.GameEvents.current.ChapterUnlockedEvent(chaptersUnlocked);
             PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
         }
@@ -118,8 +132,8 @@ public sealed class GlobalSettings
         }
     }
 
-    /// <summary>Forgets the instance (a new runtime, tests); the next use creates it again from the preferences.</summary>
-    public static void ResetInstance() => instance = null;
+    /// <summary>Forgets the current runtime's instance; the next use creates it again from the preferences.</summary>
+    public static void ResetInstance() => Settings.Forget();
 
     private static int GameSettingsChapterCount()
     {

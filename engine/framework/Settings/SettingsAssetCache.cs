@@ -3,15 +3,14 @@ using OstrelEngine.Platform;
 namespace OstrelEngine.Framework.Settings;
 
 /// <summary>
-/// Holds one settings asset loaded by name from the current runtime's assets. A missing asset is not
-/// remembered, so it is looked for again on the next use; a new runtime loads its own.
+/// Holds one settings asset loaded by name from the current runtime's assets, one per runtime. A missing asset
+/// is not remembered, so it is looked for again on the next use.
 /// </summary>
 internal sealed class SettingsAssetCache<T>
     where T : class
 {
     private readonly string assetName;
-    private GameRuntime? loadedFor;
-    private T? asset;
+    private readonly RuntimeSlot<T?> loaded = new();
 
     public SettingsAssetCache(string assetName) => this.assetName = assetName;
 
@@ -23,10 +22,11 @@ internal sealed class SettingsAssetCache<T>
             return null;
         }
 
-        if (asset == null || loadedFor != runtime)
+        var asset = loaded.In(runtime);
+        if (asset == null)
         {
             asset = runtime.Assets.Load<T>(assetName);
-            loadedFor = asset != null ? runtime : null;
+            loaded.Set(runtime, asset);
         }
 
         return asset;

@@ -10,47 +10,53 @@ public sealed class AllLevelsVariables
 
     internal const string MissingMessage = "AllLevelConditions has not been created yet. Go to Assets > Create > AllConditions.";
 
-    private static AllLevelsVariables? instance;
+    private static readonly RuntimeSlot<AllLevelsVariables?> Trees = new();
 
-    // The runtime whose content was found to have no flags asset: asked again, it answers null without
-    // looking or logging again. Weak, so a finished runtime is not kept alive by this note.
-    private static WeakReference<GameRuntime>? missingIn;
+    // Set once a runtime's content was found to have no flags asset: asked again, it answers null without
+    // looking or logging again.
+    private static readonly RuntimeSlot<bool> KnownMissing = new();
 
     public Category globalCategory { get; set; } = new() { id = "global" };
 
     /// <summary>
-    /// The shared tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null when there is none,
-    /// with the error logged on the first look only (every flag read would otherwise repeat it).
+    /// The current runtime's tree: the one held, else the asset loaded by <see cref="LOAD_PATH"/>; null when there
+    /// is none (or no runtime), with the error logged on the first look only (every flag read would otherwise repeat it).
     /// </summary>
     public static AllLevelsVariables? Instance
     {
         get
         {
-            if (instance != null)
-            {
-                return instance;
-            }
-
             var runtime = GameRuntime.Current;
-            if (runtime != null && missingIn != null && missingIn.TryGetTarget(out var known) && ReferenceEquals(known, runtime))
+            if (runtime == null)
             {
+                Log.Error(MissingMessage);
                 return null;
             }
 
-            instance = runtime?.Assets.Load<AllLevelsVariables>(LOAD_PATH);
-            if (instance == null)
+            var tree = Trees.In(runtime);
+            if (tree != null || KnownMissing.In(runtime))
             {
-                Log.Error(MissingMessage);
-                missingIn = runtime != null ? new WeakReference<GameRuntime>(runtime) : null;
+                return tree;
             }
 
-            return instance;
+            tree = runtime.Assets.Load<AllLevelsVariables>(LOAD_PATH);
+            if (tree == null)
+            {
+                Log.Error(MissingMessage);
+                KnownMissing.Set(runtime, true);
+            }
+            else
+            {
+                Trees.Set(runtime, tree);
+            }
+
+            return tree;
         }
 
         set
         {
-            instance = value;
-            missingIn = null;
+            Trees.Current = value;
+            KnownMissing.Current = false;
         }
     }
 

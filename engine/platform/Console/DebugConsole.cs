@@ -29,8 +29,10 @@ public sealed class DebugConsole
         Register("clear", "empties the output", _ => output.Clear());
     }
 
-    /// <summary>The process-wide console to which static commands are registered and which the window shows.</summary>
-    public static DebugConsole Instance { get; } = new();
+    private static readonly RuntimeSlot<DebugConsole> Consoles = new(_ => new DebugConsole());
+
+    /// <summary>The current runtime's console, to which the game's commands are registered and which the window shows.</summary>
+    public static DebugConsole Instance => Consoles.Current;
 
     public bool IsOpen { get; private set; }
 

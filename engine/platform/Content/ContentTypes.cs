@@ -12,6 +12,10 @@ public static class ContentTypes
 {
     private static readonly object IndexLock = new();
     private static readonly ConcurrentDictionary<(string Name, Type Base), Type> Resolved = new();
+
+    // Assemblies loaded since the index was built, added at the next look-up. The load notification only queues
+    // them: taking the index lock there could deadlock with a thread that holds it while the loader is busy.
+    private static readonly ConcurrentQueue<Assembly> LoadedSince = new();
     private static Dictionary<string, List<Type>>? byShortName;
     private static Dictionary<string, Type>? byFullName;
 
@@ -40,9 +44,14 @@ public static class ContentTypes
     {
         problem = null;
         EnsureIndex();
-        List<Type> candidates;
+        List<Type>? candidates = null;
         lock (IndexLock)
         {
+            while (LoadedSince.TryDequeue(out var assembly))
+            {
+                AddAssembly(assembly);
+            }
+
             if (byFullName!.TryGetValue(name, out var full))
             {
                 candidates = new List<Type> { full };
@@ -51,15 +60,13 @@ public static class ContentTypes
             {
                 candidates = shorts.ToList();
             }
-            else
-            {
-                candidates = new List<Type>();
-                var framework = Type.GetType(name, throwOnError: false);
-                if (framework != null)
-                {
-                    candidates.Add(framework);
-                }
-            }
+        }
+
+        if (candidates == null)
+        {
+            // Outside the lock: looking a type up may load an assembly.
+            var framework = Type.GetType(name, throwOnError: false);
+            candidates = framework != null ? new List<Type> { framework } : new List<Type>();
         }
 
         if (candidates.Count == 0)
@@ -102,11 +109,7 @@ public static class ContentTypes
             byFullName = new Dictionary<string, Type>(StringComparer.Ordinal);
             AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
             {
-                lock (IndexLock)
-                {
-                    AddAssembly(e.LoadedAssembly);
-                }
-
+                LoadedSince.Enqueue(e.LoadedAssembly);
                 Resolved.Clear();
             };
 

@@ -10,9 +10,11 @@ public sealed class Promise
     private List<Action>? resolveHandlers;
     private List<Action<Exception>>? rejectHandlers;
 
-    /// <summary>Reports errors that reach the end of a chain (<see cref="Done(Action?, Action{Exception}?)"/>) with no handler.
-    /// With no subscriber they go to the current runtime's log.</summary>
-    public static Signal<Exception> UnhandledException { get; } = new();
+    private static readonly RuntimeSlot<Signal<Exception>> Unhandled = new(_ => new Signal<Exception>());
+
+    /// <summary>Reports, in the current runtime, errors that reach the end of a chain (<see cref="Done(Action?, Action{Exception}?)"/>)
+    /// with no handler. With no subscriber they go to that runtime's log.</summary>
+    public static Signal<Exception> UnhandledException => Unhandled.Current;
 
     public PromiseState State { get; private set; } = PromiseState.Pending;
 
@@ -162,13 +164,20 @@ public sealed class Promise
 
     internal static void ReportUnhandled(Exception e)
     {
-        if (UnhandledException.SubscriberCount > 0)
+        var runtime = GameRuntime.Current;
+        if (runtime == null)
         {
-            UnhandledException.Invoke(e);
+            return;
+        }
+
+        var reported = Unhandled.In(runtime);
+        if (reported.SubscriberCount > 0)
+        {
+            reported.Invoke(e);
         }
         else
         {
-            GameRuntime.Current?.Log.Exception(e);
+            runtime.Log.Exception(e);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class RecordingAddressOpener : IAddressOpener
     public void Open(string address) => Opened.Add(address);
 }
 
-/// <summary>Process-wide application settings and notifications.</summary>
+/// <summary>The runtime's application settings and notifications.</summary>
 public sealed class ApplicationState
 {
     /// <summary>Screen sleep value meaning "never sleep".</summary>

@@ -21,10 +21,15 @@ public enum FramePhase
 
 /// <summary>
 /// The game runtime: scenes, objects, clocks, input, assets and the frame loop. One exists per game
-/// (or per test); <see cref="Current"/> is the one most recently made.
+/// (or per test). Everything the game keeps belongs to one runtime (its members and its
+/// <see cref="RuntimeSlot{T}"/> values), so a second runtime in the same process shares nothing with the first.
 /// </summary>
 public sealed class GameRuntime
 {
+    // Per flow of control, so tests running side by side each see their own runtime.
+    private static readonly AsyncLocal<GameRuntime?> CurrentInFlow = new();
+
+    private readonly RuntimeSlots slots = new();
     private readonly List<IFrameSystem> physics = new();
     private readonly List<IFrameSystem> animation = new();
     private readonly List<IFrameSystem> tweens = new();
@@ -44,11 +49,14 @@ public sealed class GameRuntime
         Screen = new ScreenInfo();
         Inbox = new FrameInbox();
         Services = new Services.OutsideServices(this);
-        Current = this;
+        CurrentInFlow.Value = this;
     }
 
-    /// <summary>The runtime most recently created.</summary>
-    public static GameRuntime? Current { get; private set; }
+    /// <summary>
+    /// The runtime the static façades (<c>GameEvents.current</c>, the <c>Instance</c> properties) read: the one most
+    /// recently made or made current in this flow of control, and while a frame runs, the runtime running it.
+    /// </summary>
+    public static GameRuntime? Current => CurrentInFlow.Value;
 
     public RuntimeLog Log { get; }
 
@@ -85,7 +93,7 @@ public sealed class GameRuntime
     public static GameRuntime RequireCurrent() => Current ?? throw new InvalidOperationException("No game runtime exists.");
 
     /// <summary>Makes this runtime the current one again (tests that keep two).</summary>
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent() => CurrentInFlow.Value = this;
 
     public void AddSystem(FramePhase phase, IFrameSystem system) => ListFor(phase).Add(system);
 
@@ -110,7 +118,31 @@ public sealed class GameRuntime
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
-        Current = this;
+        if (CurrentInFlow.Value == this)
+        {
+            RunFrame(realDeltaSeconds);
+            return;
+        }
+
+        using var _ = Enter();
+        RunFrame(realDeltaSeconds);
+    }
+
+    /// <summary>
+    /// Makes this runtime the current one until the result is disposed, then gives the caller's back: a frame or
+    /// the end of this runtime reads its own objects through the façades, whichever runtime the caller had.
+    /// </summary>
+    public CurrentRuntimeScope Enter()
+    {
+        var caller = CurrentInFlow.Value;
+        CurrentInFlow.Value = this;
+        return new CurrentRuntimeScope(caller);
+    }
+
+    internal static void Restore(GameRuntime? caller) => CurrentInFlow.Value = caller;
+
+    private void RunFrame(float realDeltaSeconds)
+    {
         Clock.Advance(realDeltaSeconds);
         Scenes.ProcessPending();
         Inbox.RunWaiting(Log);
@@ -144,11 +176,12 @@ public sealed class GameRuntime
     }
 
     /// <summary>
-    /// Ends the run: destroys every object of every loaded scene at once, so components unhook themselves
-    /// from anything that outlives the runtime (process-wide events, static services).
+    /// Ends the run: destroys every object of every loaded scene at once, so components stop and release
+    /// what they hold outside the runtime (open files, audio voices).
     /// </summary>
     public void Shutdown()
     {
+        using var _ = Enter();
         foreach (var scene in Scenes.LoadedScenes.ToList())
         {
             foreach (var root in scene.RootObjects.ToList())
@@ -294,6 +327,12 @@ public sealed class GameRuntime
             CollectByTag(child, tag, includeInactive, list);
         }
     }
+
+    internal T SlotValue<T>(RuntimeSlot<T> slot, Func<GameRuntime, T>? create) => slots.Get(slot, this, create);
+
+    internal void SetSlotValue<T>(RuntimeSlot<T> slot, T value) => slots.Set(slot, value);
+
+    internal void ForgetSlotValue<T>(RuntimeSlot<T> slot) => slots.Forget(slot.Index);
 
     /// <summary>Invokes every handler of an event, logging (not propagating) what any of them throws.</summary>
     public void SafeInvoke(Action? handlers)

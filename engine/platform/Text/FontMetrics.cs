@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using StbTrueTypeSharp;
 
 namespace OstrelEngine.Platform.Text;
@@ -16,8 +17,9 @@ public sealed class FontMetrics
     private static readonly Dictionary<string, FontMetrics> Loaded = new(StringComparer.Ordinal);
 
     private readonly StbTrueType.stbtt_fontinfo info;
-    private readonly Dictionary<int, (int Glyph, int Advance)> glyphs = new();
-    private readonly Dictionary<long, int> kerning = new();
+    // Shared by every runtime that draws with the font, and so filled from any thread that lays text out.
+    private readonly ConcurrentDictionary<int, (int Glyph, int Advance)> glyphs = new();
+    private readonly ConcurrentDictionary<long, int> kerning = new();
     private readonly int ascent;
     private readonly int descent;
     private readonly int lineGap;

@@ -29,8 +29,14 @@ public class UIText : UIGraphic
     private string? reportedFontError;
     private (Rect Area, float Scale, Color Tint, Color Color, TextLayoutResult? Layout) drawnFor;
 
-    /// <summary>The font used by texts that name none (the game sets it at start-up).</summary>
-    public static FontFile? DefaultFont { get; set; }
+    private static readonly RuntimeSlot<FontFile?> DefaultFonts = new();
+
+    /// <summary>The current runtime's font for texts that name none (the game sets it at start-up).</summary>
+    public static FontFile? DefaultFont
+    {
+        get => DefaultFonts.CurrentOrDefault;
+        set => DefaultFonts.Current = value;
+    }
 
     public string Text
     {
@@ -138,7 +144,7 @@ public class UIText : UIGraphic
     protected internal override void Draw(UIDrawContext context, Rect canvasRect, float groupAlpha)
     {
         EnsureLayout(new Vector2(canvasRect.Width, canvasRect.Height));
-        var fontFile = font ?? DefaultFont;
+        var fontFile = font ?? OwnDefaultFont();
         var result = layout;
         var tint = Tinted(Color.White, groupAlpha);
         if (fontFile == null || result == null || result.Glyphs.Count == 0 || tint.A <= 0)
@@ -243,7 +249,7 @@ public class UIText : UIGraphic
 
     private FontMetrics? Metrics()
     {
-        var fontFile = font ?? DefaultFont;
+        var fontFile = font ?? OwnDefaultFont();
         if (fontFile == null)
         {
             ReportOnce("no font", $"Text `{Name}` has no font and none is set as the default.");
@@ -260,6 +266,9 @@ public class UIText : UIGraphic
             return null;
         }
     }
+
+    // The default of this text's own runtime, which need not be the current one.
+    private FontFile? OwnDefaultFont() => SceneObjectOrNull is { } owner ? DefaultFonts.In(owner.Runtime) : DefaultFont;
 
     private void ReportOnce(string key, string message)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -15,15 +16,12 @@ public sealed class GlobalSettingsTests : IDisposable
 
     public GlobalSettingsTests()
     {
-        GlobalSettings.ChapterUnlocked.Subscribe(unlockedEvents.Add);
-        GlobalSettings.ResetInstance();
+        GameEvents.current.ChapterUnlocked.Subscribe(unlockedEvents.Add);
     }
 
     public void Dispose()
     {
-        GlobalSettings.ChapterUnlocked.Unsubscribe(unlockedEvents.Add);
-        GlobalSettings.Audio = null;
-        GlobalSettings.ResetInstance();
+        GameEvents.current.ChapterUnlocked.Unsubscribe(unlockedEvents.Add);
         CultureInfo.CurrentUICulture = culture;
         prefs.Dispose();
     }
