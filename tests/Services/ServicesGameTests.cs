@@ -178,6 +178,35 @@ public sealed class ServicesGameTests : IDisposable
         Assert.False(game.Runtime.Services.Analytics.IsSending);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndingsCountdownCountsToTheMomentTheRemoteConfigurationGives(bool serverUp)
+    {
+        long target = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + (2 * 86400) + 3600 + 120;
+        using var server = new LocalHttpServer { Answer = _ => (200, "{ \"nextChapterTime\": " + target + " }") };
+        string address = serverUp ? server.Url("/config.json") : $"http://127.0.0.1:{LocalHttpServer.ClosedPort()}/config.json";
+        Configure(new { remoteConfigAddress = address });
+        using var game = new RoomsFixture(data.Path);
+        FramesUntilLogged(game, serverUp ? "New settings loaded this session" : "No settings loaded this session; using default values.");
+        game.Runtime.FindObjectOfType<SceneControllerView>()!.OpenScene("Assets/Scenes/Ending.scene", SceneType.Cutscene, withLoader: false);
+        Assert.True(game.Host.RunUntil(() => game.Lines("Countdown: shown") == 1, 60 * 20), "the countdown did not show");
+        game.Host.RunFrames(5);
+
+        var canvas = game.Runtime.Scenes.GetSceneByName("Ending")!.Find("Countdown Canvas")!;
+        string Text(string path) => canvas.FindChild(path)!.GetComponent<OstrelEngine.Platform.UI.UIText>()!.Text;
+        if (serverUp)
+        {
+            Assert.StartsWith("Thank you for playing", Text("Panel/Info"), StringComparison.Ordinal);
+            Assert.StartsWith("2 days", Text("Panel/Time"), StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.StartsWith("We can't tell when the next update arrives", Text("Panel/Info"), StringComparison.Ordinal);
+            Assert.Equal("", Text("Panel/Time"));
+        }
+    }
+
     [Fact]
     public void AZoomSendsSceneWithoutACurrentScreenAndARoomSendsBoth()
     {

@@ -33,11 +33,15 @@ public sealed class GameRuntime
     private readonly List<IFrameSystem> physics = new();
     private readonly List<IFrameSystem> animation = new();
     private readonly List<IFrameSystem> tweens = new();
+    private readonly Action<Exception> logException;
     private float fixedAccumulator;
 
     public GameRuntime()
     {
         Log = new RuntimeLog();
+
+        // Made once: a raise every frame (the frame's end) must not allocate a new one each time.
+        logException = e => Log.Exception(e);
         Clock = new GameClock();
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineRunner(Clock);
@@ -356,9 +360,9 @@ public sealed class GameRuntime
     }
 
     /// <summary>Raises a signal, logging (not propagating) what any subscriber throws.</summary>
-    public void SafeInvoke(Signal signal) => signal.InvokeGuarded(e => Log.Exception(e));
+    public void SafeInvoke(Signal signal) => signal.InvokeGuarded(logException);
 
-    public void SafeInvoke<T>(Signal<T> signal, T arg) => signal.InvokeGuarded(arg, e => Log.Exception(e));
+    public void SafeInvoke<T>(Signal<T> signal, T arg) => signal.InvokeGuarded(arg, logException);
 
     private void Tick(List<IFrameSystem> systems, float dt)
     {

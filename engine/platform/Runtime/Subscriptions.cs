@@ -6,8 +6,13 @@ namespace OstrelEngine.Platform;
 /// </summary>
 public sealed class Subscriptions
 {
-    private List<IDisposable>? kept;
+    // Most owners keep one subscription or none, so the first needs no list.
+    private IDisposable? first;
+    private List<IDisposable>? more;
     private bool released;
+
+    /// <summary>An owner gone before its first subscription shares this one: it only releases what it is given.</summary>
+    public static Subscriptions Released { get; } = MakeReleased();
 
     public bool IsReleased => released;
 
@@ -20,23 +25,41 @@ public sealed class Subscriptions
             return subscription;
         }
 
-        (kept ??= new List<IDisposable>()).Add(subscription);
+        if (first == null)
+        {
+            first = subscription;
+        }
+        else
+        {
+            (more ??= new List<IDisposable>()).Add(subscription);
+        }
+
         return subscription;
     }
 
     public void ReleaseAll()
     {
         released = true;
-        if (kept == null)
+        var one = first;
+        var rest = more;
+        first = null;
+        more = null;
+        one?.Dispose();
+        if (rest == null)
         {
             return;
         }
 
-        var toRelease = kept;
-        kept = null;
-        foreach (var subscription in toRelease)
+        foreach (var subscription in rest)
         {
             subscription.Dispose();
         }
+    }
+
+    private static Subscriptions MakeReleased()
+    {
+        var subscriptions = new Subscriptions();
+        subscriptions.ReleaseAll();
+        return subscriptions;
     }
 }
