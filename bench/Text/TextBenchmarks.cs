@@ -30,7 +30,6 @@ public class TextBenchmarks
     public void Setup()
     {
         var font = new FontFile("DejaVuSans", FontPath());
-        UIText.DefaultFont = font;
         var text = new StringBuilder();
         while (text.Length < 2000)
         {
@@ -41,6 +40,9 @@ public class TextBenchmarks
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
         var runtime = new GameRuntime();
+
+        // The default font belongs to a runtime: each of the two is given it once it exists.
+        UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Bench.scene");
         var canvas = new SceneObject("Canvas", scene);
@@ -52,6 +54,7 @@ public class TextBenchmarks
         widget.Overflow = TextOverflowMode.Truncate;
 
         bubbleRoom = new GameRuntime();
+        UIText.DefaultFont = font;
         bubbleRoom.Screen.Resize(1280, 720);
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
         var cam = new SceneObject("Main Camera", room) { Tag = Camera.MainCameraTag };
