@@ -40,8 +40,6 @@ public class TextBenchmarks
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
         var runtime = new GameRuntime();
-
-        // The default font belongs to a runtime: each of the two is given it once it exists.
         UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Bench.scene");

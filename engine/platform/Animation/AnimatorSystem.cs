@@ -4,8 +4,7 @@ namespace OstrelEngine.Platform.Animation;
 
 /// <summary>
 /// Steps every enabled animator of a runtime once per frame, in the animation phase (after routines,
-/// before LateUpdate), in the order they were enabled. Made and added to the runtime by the first
-/// animator that is enabled there.
+/// before LateUpdate), in the order they were enabled. Every runtime adds its own when it is created.
 /// </summary>
 public sealed class AnimatorSystem : IFrameSystem
 {
@@ -21,7 +20,7 @@ public sealed class AnimatorSystem : IFrameSystem
     /// <summary>The number of animators stepped each frame.</summary>
     public int Count => animators.Count;
 
-    /// <summary>The runtime's animator system, made and added to its frame loop on first use.</summary>
+    /// <summary>The runtime's animator system; every runtime makes its own when it is created.</summary>
     public static AnimatorSystem For(GameRuntime runtime) => Systems.GetValue(runtime, static r =>
     {
         var system = new AnimatorSystem(r);

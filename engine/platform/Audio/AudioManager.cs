@@ -28,7 +28,7 @@ public sealed class AudioManager : IFrameSystem, IDisposable
     /// <summary>The "content" folder next to the program.</summary>
     public static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>The audio manager of the current runtime (a silent one is installed on first use).</summary>
+    /// <summary>The audio manager of the current runtime (silent until the host installs a real output).</summary>
     public static AudioManager Current => Of(GameRuntime.RequireCurrent());
 
     public IAudioOutput Output { get; }

@@ -51,7 +51,7 @@ public sealed class PhysicsWorld2D : IFrameSystem
     /// <summary>Number of bodies (objects with colliders or a rigidbody) in the world.</summary>
     public int BodyCount => bodies.Count;
 
-    /// <summary>The physics world of a runtime, made and added to its frame loop the first time it is asked for.</summary>
+    /// <summary>The physics world of a runtime; every runtime makes its own when it is created.</summary>
     public static PhysicsWorld2D For(GameRuntime runtime) => Worlds.GetValue(runtime, static r =>
     {
         var w = new PhysicsWorld2D(r);

@@ -29,6 +29,26 @@ public sealed class GameRuntime
     // Per flow of control, so tests running side by side each see their own runtime.
     private static readonly AsyncLocal<GameRuntime?> CurrentInFlow = new();
 
+    /// <summary>
+    /// A long frame (a stall, a pause in the debugger) runs at most this many physics steps and drops the rest of
+    /// its time: 16 steps of the default 0.02 s cover a third of a second, and catching up on more would make the
+    /// next frame longer still.
+    /// </summary>
+    public const int MaxFixedStepsPerFrame = 16;
+
+    // Within its phase a frame system runs at the place of its kind here, whenever it was made, so the window and
+    // the headless runs tick them in the same order. Audio comes last, so what the frame asked for is heard in it.
+    private static readonly Type[] SystemOrder =
+    [
+        typeof(Physics.PhysicsWorld2D),
+        typeof(Animation.AnimatorSystem),
+        typeof(Drawing.ParticleSystems),
+        typeof(Video.VideoSystem),
+        typeof(Tweens.TweenSystem),
+        typeof(Bubbles.SpeechBubbleService),
+        typeof(Audio.AudioManager),
+    ];
+
     private readonly RuntimeSlots slots = new();
     private readonly List<IFrameSystem> physics = new();
     private readonly List<IFrameSystem> animation = new();
@@ -54,6 +74,12 @@ public sealed class GameRuntime
         Inbox = new FrameInbox();
         Services = new Services.OutsideServices(this);
         CurrentInFlow.Value = this;
+
+        // The frame systems every game has join now, in Step's order; the others take their place when made.
+        Physics.PhysicsWorld2D.For(this);
+        Animation.AnimatorSystem.For(this);
+        Tweens.TweenSystem.For(this);
+        Audio.AudioManager.Of(this);
     }
 
     /// <summary>
@@ -99,9 +125,24 @@ public sealed class GameRuntime
     /// <summary>Makes this runtime the current one again (tests that keep two).</summary>
     public void MakeCurrent() => CurrentInFlow.Value = this;
 
-    public void AddSystem(FramePhase phase, IFrameSystem system) => ListFor(phase).Add(system);
+    /// <summary>Adds a system to a phase, after the systems whose kind comes before or with its own in the frame order.</summary>
+    public void AddSystem(FramePhase phase, IFrameSystem system)
+    {
+        var list = ListFor(phase);
+        int rank = RankOf(system);
+        int at = list.Count;
+        while (at > 0 && RankOf(list[at - 1]) > rank)
+        {
+            at--;
+        }
+
+        list.Insert(at, system);
+    }
 
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => ListFor(phase).Remove(system);
+
+    /// <summary>The systems of a phase in the order they tick.</summary>
+    internal IReadOnlyList<IFrameSystem> SystemsOf(FramePhase phase) => ListFor(phase);
 
     /// <summary>
     /// Runs one frame. The order, once per frame:
@@ -110,13 +151,14 @@ public sealed class GameRuntime
     ///    then the work other threads handed back through <see cref="Inbox"/> runs;
     /// 3. pending Start calls;
     /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders);
-    /// 5. fixed steps for the elapsed scaled time: FixedUpdate, then the physics systems;
+    /// 5. fixed steps for the elapsed scaled time (at most <see cref="MaxFixedStepsPerFrame"/>): FixedUpdate, then the
+    ///    physics world;
     /// 6. pending Start calls of anything created since;
     /// 7. Update;
     /// 8. routines resume;
-    /// 9. animation systems (animators and particle effects);
+    /// 9. animation systems: animators, particle effects, video players;
     /// 10. LateUpdate;
-    /// 11. tween systems;
+    /// 11. tween systems: tweens, speech bubbles, then audio;
     /// 12. deferred destruction;
     /// 13. <see cref="FrameEnded"/> (the host draws).
     /// </summary>
@@ -156,7 +198,7 @@ public sealed class GameRuntime
         fixedAccumulator += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= step && steps < 16)
+        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= step;
             steps++;
@@ -164,7 +206,7 @@ public sealed class GameRuntime
             Tick(physics, step);
         }
 
-        if (steps == 16)
+        if (steps == MaxFixedStepsPerFrame)
         {
             fixedAccumulator = 0;
         }
@@ -377,6 +419,12 @@ public sealed class GameRuntime
                 Log.Exception(e);
             }
         }
+    }
+
+    private static int RankOf(IFrameSystem system)
+    {
+        int rank = Array.IndexOf(SystemOrder, system.GetType());
+        return rank < 0 ? SystemOrder.Length : rank;
     }
 
     private List<IFrameSystem> ListFor(FramePhase phase) => phase switch

@@ -19,7 +19,7 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>Running tweens, sequences counted once.</summary>
     public int Count => running.Count(t => !t.IsDone && !t.IsNested);
 
-    /// <summary>The runtime's tween system, made and added to its frame on first use.</summary>
+    /// <summary>The runtime's tween system; every runtime makes its own when it is created.</summary>
     public static TweenSystem For(GameRuntime runtime) => Systems.GetValue(runtime, r =>
     {
         var system = new TweenSystem(r);
