@@ -42,6 +42,9 @@ public class TextBenchmarks
         var runtime = new GameRuntime();
         UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
+
+        // The default font belongs to a runtime: each of the two gets it once it exists.
+        UIText.DefaultFont = font;
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Bench.scene");
         var canvas = new SceneObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
@@ -54,6 +57,7 @@ public class TextBenchmarks
         bubbleRoom = new GameRuntime();
         UIText.DefaultFont = font;
         bubbleRoom.Screen.Resize(1280, 720);
+        UIText.DefaultFont = font;
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
         var cam = new SceneObject("Main Camera", room) { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().OrthographicSize = 5.4f;
