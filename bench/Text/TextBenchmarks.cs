@@ -39,6 +39,7 @@ public class TextBenchmarks
         page = text.ToString(0, 2000);
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
+        // The default font belongs to a runtime: set it once each runtime exists.
         var runtime = new GameRuntime();
         UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
