@@ -13,12 +13,17 @@ public static class BenchSmoke
 {
     public const string Flag = "--smoke";
 
-    /// <summary>Prints one line per benchmark class and returns 0 when all ran cleanly, 1 otherwise.</summary>
-    public static int Run(TextWriter output)
+    /// <summary>Prints one line per benchmark class (all, or those named) and returns 0 when all ran cleanly, 1 otherwise.</summary>
+    public static int Run(TextWriter output, IReadOnlyCollection<string>? only = null)
     {
         int failed = 0;
         foreach (var type in typeof(BenchSmoke).Assembly.GetTypes().Where(HasBenchmarks).OrderBy(t => t.FullName, StringComparer.Ordinal))
         {
+            if (only is { Count: > 0 } && !only.Contains(type.Name))
+            {
+                continue;
+            }
+
             string? problem = RunOnce(type);
             output.WriteLine(problem == null ? $"ok {type.Name}" : $"FAILED {type.Name}: {problem}");
             failed += problem == null ? 0 : 1;

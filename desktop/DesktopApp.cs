@@ -64,6 +64,7 @@ public static class DesktopApp
             runtime.Random = new Random(seed);
         }
         using var sink = new ConsoleLogSink(runtime.Log, output, errors);
+        using var crashes = new UnhandledCrashReports(runtime, errors);
         if (options.BenchWindow)
         {
             return WindowBench.Run(runtime, options, output);

@@ -39,9 +39,13 @@ public class TextBenchmarks
         page = text.ToString(0, 2000);
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
+        // The default font belongs to a runtime: set it once each runtime exists.
         var runtime = new GameRuntime();
         UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
+
+        // The default font belongs to a runtime: each of the two gets it once it exists.
+        UIText.DefaultFont = font;
         var scene = runtime.Scenes.CreateEmpty("Assets/Scenes/Bench.scene");
         var canvas = new SceneObject("Canvas", scene);
         canvas.AddComponent<Canvas>();
@@ -54,6 +58,7 @@ public class TextBenchmarks
         bubbleRoom = new GameRuntime();
         UIText.DefaultFont = font;
         bubbleRoom.Screen.Resize(1280, 720);
+        UIText.DefaultFont = font;
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");
         var cam = new SceneObject("Main Camera", room) { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>().OrthographicSize = 5.4f;

@@ -8,6 +8,7 @@ using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
+using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 
@@ -406,6 +407,11 @@ public class SceneControllerView : EventView
 
         currentlyOpeningScenes.Remove(path);
         CloseDuplicateScenes();
+        if (requested.HidesTheRoomsSpeakers())
+        {
+            SpeechBubbleService.For(Runtime)?.ClearAll();
+        }
+
         GameEvents.current.AfterSceneOpenEvent(scene.Path, requested);
         if (requested == SceneType.Regular)
         {

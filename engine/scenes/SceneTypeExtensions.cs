@@ -11,6 +11,9 @@ public static class SceneTypeExtensions
 
     public static bool IsCutscene(this SceneType s) => s == SceneType.Cutscene;
 
+    /// <summary>A cut-scene replaces the room and a close-up covers it, so the room's remarks no longer belong on screen.</summary>
+    public static bool HidesTheRoomsSpeakers(this SceneType s) => s.IsCutscene() || s.IsZoom();
+
     /// <summary>Opening a scene of an exclusive kind first closes every open scene.</summary>
     public static bool IsExclusive(this SceneType s) => s is SceneType.MainMenu or SceneType.Regular or SceneType.Cutscene;
 }

@@ -57,4 +57,24 @@ public sealed class RoomsBubbleTests : IDisposable
         game.WalkTo(new System.Numerics.Vector2(0.5f, -3.0f));
         Assert.Empty(service.Bubbles);
     }
+
+    [Theory]
+    [InlineData("Assets/Scenes/Ending.scene", "Cutscene")]
+    [InlineData("Assets/Scenes/Workbench.scene", "Zoom")]
+    public void ARemarkOfTheRoomIsClearedWhenACutSceneOrACloseUpCoversIt(string scene, string type)
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        game.Tap("Door");
+        var service = SpeechBubbleService.For(game.Runtime)!;
+        Assert.Single(service.Bubbles);
+
+        var controller = game.Runtime.FindObjectOfType<OstrelEngine.Scenes.SceneControllerView>()!;
+        controller.OpenScene(scene, Enum.Parse<OstrelEngine.Scenes.SceneType>(type), withLoader: false);
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.GetSceneByPath(scene) != null, 300));
+        game.Host.RunFrames(2);
+
+        Assert.Empty(service.Bubbles);
+        Assert.DoesNotContain(game.Runtime.Scenes.PersistentScene!.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpeechBubble>(includeInactive: true)), b => !b.IsDestroyed);
+    }
 }

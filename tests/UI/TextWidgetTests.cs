@@ -132,4 +132,35 @@ public class TextWidgetTests
         Assert.False(text.IsTruncated);
         Assert.Single(f.Runtime.Log.Recent, e => e.Level == LogLevel.Error && e.Message.Contains("Missing"));
     }
+
+    [Theory]
+    [InlineData("Schraubenzieher", 0f, 40f, true)]
+    [InlineData("Schraubenzieher", 20f, -1f, false)]
+    [InlineData("Schraubenzieher und Sicherung und Batterie", 30f, 30f, true)]
+    [InlineData("Draht", 20f, 40f, false)]
+    public void AnOverflowingTextShrinksTowardsItsMinimumBeforeItIsCut(string words, float minimum, float expectedSize, bool truncated)
+    {
+        var f = new UIFixture();
+        var text = AddText<UIText>(f, 180, 50, words);
+        text.WordWrap = false;
+        text.Overflow = TextOverflowMode.Ellipsis;
+        text.MinFontSize = minimum;
+        text.ForceLayout();
+
+        Assert.Equal(truncated, text.IsTruncated);
+        if (expectedSize > 0)
+        {
+            Assert.Equal(expectedSize, text.Layout!.PixelSize);
+        }
+        else
+        {
+            // The largest size that fits: half a pixel more no longer does.
+            float size = text.Layout!.PixelSize;
+            Assert.InRange(size, minimum, 39.5f);
+            var larger = AddText<UIText>(f, 180, 50, words);
+            larger.WordWrap = false;
+            larger.FontSize = size + 0.5f;
+            Assert.True(larger.IsOverflowing);
+        }
+    }
 }

@@ -106,7 +106,7 @@ public sealed class SpeechBubbleService : Component, IFrameSystem
         widget.RaycastTarget = false;
         bubble.Label = widget;
 
-        var size = Measure(text) + (2 * padding);
+        var size = Measure(widget) + (2 * padding);
         bubble.Outline.SceneObject.GetComponent<UIRect>()!.SizeDelta = size;
         rect.SizeDelta = size;
 
@@ -198,15 +198,15 @@ public sealed class SpeechBubbleService : Component, IFrameSystem
         return image;
     }
 
-    private Vector2 Measure(string text)
+    /// <summary>The text's size without wrapping, as its own widget lays it out (with this runtime's default font).</summary>
+    private Vector2 Measure(UIText widget)
     {
-        var fontFile = font ?? UIText.DefaultFont;
-        if (fontFile == null)
+        var result = widget.Layout;
+        if (result == null)
         {
-            return new Vector2(text.Length * fontSize * 0.5f, fontSize * 1.2f);
+            return new Vector2(widget.Text.Length * fontSize * 0.5f, fontSize * 1.2f);
         }
 
-        var result = TextLayout.Layout(FontMetrics.For(fontFile), fontSize, text, new TextLayoutSettings { WordWrap = false });
         return new Vector2(MathF.Ceiling(result.PreferredSize.X), MathF.Ceiling(result.PreferredSize.Y));
     }
 

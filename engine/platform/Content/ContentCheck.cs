@@ -9,14 +9,38 @@ public sealed record ContentCheckResult(IReadOnlyList<string> Errors, IReadOnlyL
 public static class ContentCheck
 {
     /// <summary>
-    /// <see cref="Run"/>'s errors, and as warnings the translation labels nothing uses (<see cref="UnusedLabelReport"/>),
-    /// one line each ("{file}: {place}: {problem}").
+    /// Everything a maker should mend, one line each ("{file}: {place}: {problem}"). Errors: <see cref="Run"/>'s, translation
+    /// rows with the wrong number of fields (<see cref="TranslationRowReport"/>), labels that content uses but a translation
+    /// lacks (<see cref="MissingLabelReport"/>) and walkthrough steps naming objects that do not exist
+    /// (<see cref="WalkthroughObjectReport"/>). Warnings, for what is left over: labels nothing uses
+    /// (<see cref="UnusedLabelReport"/>), scenes outside the build list or named by nothing (<see cref="SceneListReport"/>),
+    /// pictures and sounds nothing refers to (<see cref="UnreferencedMediaReport"/>).
     /// </summary>
     /// <param name="folder">The content folder.</param>
     /// <param name="validators">Authoring checks of the layers above.</param>
     /// <param name="labelsUsedByCode">The labels the code translates by name.</param>
-    public static ContentCheckResult Check(string folder, IEnumerable<ContentValidator>? validators, IEnumerable<string> labelsUsedByCode) =>
-        new(Run(folder, validators), UnusedLabelReport.Find(new ContentRoot(folder), labelsUsedByCode));
+    /// <param name="walkthroughs">Walkthrough files whose object names are checked against the content.</param>
+    /// <param name="mediaUsedByCode">Pictures and sounds the code loads by name.</param>
+    public static ContentCheckResult Check(
+        string folder,
+        IEnumerable<ContentValidator>? validators,
+        IEnumerable<string> labelsUsedByCode,
+        IEnumerable<string>? walkthroughs = null,
+        IEnumerable<string>? mediaUsedByCode = null)
+    {
+        var objects = new ContentObjects();
+        var root = new ContentRoot(folder);
+        var texts = ContentTexts.Collect(root);
+        var tables = TranslationRows.ReadAll(root);
+        var errors = new List<string>(Inspect(folder, validators, objects));
+        errors.AddRange(TranslationRowReport.Find(tables));
+        errors.AddRange(MissingLabelReport.Find(texts, tables));
+        errors.AddRange(WalkthroughObjectReport.Find(walkthroughs ?? [], objects));
+        var warnings = new List<string>(UnusedLabelReport.Find(root, labelsUsedByCode));
+        warnings.AddRange(SceneListReport.Find(root, texts));
+        warnings.AddRange(UnreferencedMediaReport.Find(root, texts, mediaUsedByCode ?? []));
+        return new(errors, warnings);
+    }
 
     /// <summary>
     /// Loads everything in <paramref name="folder"/> without waking any component and returns one
@@ -25,7 +49,10 @@ public static class ContentCheck
     /// </summary>
     /// <param name="folder">The content folder.</param>
     /// <param name="validators">Authoring checks of the layers above (run with the sound and video file checks).</param>
-    public static IReadOnlyList<string> Run(string folder, IEnumerable<ContentValidator>? validators = null)
+    public static IReadOnlyList<string> Run(string folder, IEnumerable<ContentValidator>? validators = null) =>
+        Inspect(folder, validators, null);
+
+    private static List<string> Inspect(string folder, IEnumerable<ContentValidator>? validators, ContentObjects? objects)
     {
         var errors = new List<string>();
         var previous = GameRuntime.Current;
@@ -49,6 +76,7 @@ public static class ContentCheck
             {
                 var scene = new Scene(runtime, root.ScenePathOf(file), -1, handle++);
                 Try(errors, () => scenes.Build(scene));
+                Collect(scene, objects);
                 DestroyAll(scene);
             }
 
@@ -56,6 +84,7 @@ public static class ContentCheck
             foreach (var file in root.FilesWithExtension(ContentRoot.TemplateExtension))
             {
                 Try(errors, () => ContentTemplate.Load(root, file).Instantiate(scratch, null));
+                Collect(scratch, objects);
                 DestroyAll(scratch);
             }
 
@@ -169,6 +198,19 @@ public static class ContentCheck
             {
                 errors.Add(e.Message);
             }
+        }
+    }
+
+    private static void Collect(Scene scene, ContentObjects? objects)
+    {
+        if (objects == null)
+        {
+            return;
+        }
+
+        foreach (var root in scene.RootObjects)
+        {
+            objects.Add(root);
         }
     }
 

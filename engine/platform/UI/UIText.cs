@@ -15,12 +15,16 @@ public class UIText : UIGraphic
     private string text = string.Empty;
     private FontFile? font;
     private float fontSize = 36f;
+    private float minFontSize;
     private TextAlign align;
     private TextVerticalAlign verticalAlign;
     private bool wordWrap = true;
     private TextOverflowMode overflow;
     private bool richText;
     private float lineSpacing = 1f;
+
+    /// <summary>Shrinking stops once the size is known to within this many reference pixels.</summary>
+    private const float ShrinkPrecision = 0.5f;
 
     private bool dirty = true;
     private Vector2 laidOutSize;
@@ -55,6 +59,16 @@ public class UIText : UIGraphic
     {
         get => fontSize;
         set => Set(ref fontSize, value);
+    }
+
+    /// <summary>
+    /// When above zero and below <see cref="FontSize"/>, a text that does not fit its rectangle is laid out
+    /// smaller, down to this size, before the overflow mode cuts it; zero keeps the size fixed.
+    /// </summary>
+    public float MinFontSize
+    {
+        get => minFontSize;
+        set => Set(ref minFontSize, value);
     }
 
     public TextAlign Align
@@ -245,6 +259,43 @@ public class UIText : UIGraphic
             LineSpacing = lineSpacing,
         };
         layout = TextLayout.Layout(metrics, fontSize, content.Text, settings, content.NoBreak);
+        if (layout.IsOverflowing && minFontSize > 0f && minFontSize < fontSize)
+        {
+            layout = ShrunkToFit(metrics, settings);
+        }
+    }
+
+    /// <summary>
+    /// The largest size between <see cref="MinFontSize"/> and <see cref="FontSize"/> at which the text fits,
+    /// found by halving the range down to <see cref="ShrinkPrecision"/>; the smallest size when none fits.
+    /// </summary>
+    private TextLayoutResult ShrunkToFit(FontMetrics metrics, TextLayoutSettings settings)
+    {
+        var smallest = TextLayout.Layout(metrics, minFontSize, content.Text, settings, content.NoBreak);
+        if (smallest.IsOverflowing)
+        {
+            return smallest;
+        }
+
+        var fits = smallest;
+        float low = minFontSize;
+        float high = fontSize;
+        while (high - low > ShrinkPrecision)
+        {
+            float middle = (low + high) / 2f;
+            var attempt = TextLayout.Layout(metrics, middle, content.Text, settings, content.NoBreak);
+            if (attempt.IsOverflowing)
+            {
+                high = middle;
+            }
+            else
+            {
+                low = middle;
+                fits = attempt;
+            }
+        }
+
+        return fits;
     }
 
     private FontMetrics? Metrics()
