@@ -20,6 +20,9 @@ public sealed class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Ostrel";
 
+    // How often a minimised window looks for being shown again; the loop sleeps in between.
+    private const double MinimizedPollSeconds = 0.1;
+
     private readonly GameRuntime runtime;
     private readonly HostOptions options;
     private int appliedCap = int.MinValue;
@@ -74,7 +77,10 @@ public sealed class WindowHost
         using (var host = new GameHost(runtime, backend, makeSetup()))
         {
             host.Start();
-            exitCode = Loop(host, backend);
+            var placement = new WindowPlacementKeeper(runtime);
+            placement.Restore();
+            exitCode = Loop(host, backend, placement);
+            placement.Flush();
             (ErrorCount, FirstError) = (host.ErrorCount, host.FirstError);
         }
 
@@ -85,10 +91,11 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    private int Loop(GameHost host, RaylibBackend backend)
+    private int Loop(GameHost host, RaylibBackend backend, WindowPlacementKeeper placement)
     {
         using var input = new RaylibInput(runtime);
         var ready = new ReadyForInput(runtime);
+        var cursor = new WindowCursor(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool escaped = false;
@@ -96,6 +103,15 @@ public sealed class WindowHost
         {
             ApplyFrameCap();
             input.Poll();
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing is seen: no frame is run or drawn (the game is paused), only events are read.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(MinimizedPollSeconds);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
             if (Walkthrough != null && !Walkthrough.BeforeFrame())
             {
                 break;
@@ -126,6 +142,8 @@ public sealed class WindowHost
             }
 
             ready.AfterFrame(Raylib.IsWindowFocused(), input.Acted);
+            placement.Track(now);
+            cursor.Apply();
 
             if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
             {
