@@ -21,7 +21,8 @@ public sealed class HostOptions
           --data-dir DIR       Keep saves and preferences in DIR (default: $OSTREL_DATA_DIR,
                                else the user's data folder).
           --scene PATH         Open this scene first, in the "Assets/....scene" form.
-          --fps N              Cap the frame rate at N frames per second (default: vsync).
+          --fps N              Cap the frame rate at N frames per second (default: the
+                               display's refresh rate, or 60 when it reports none).
           --seed N             Seed the game's random numbers (N >= 1), so a run repeats exactly.
           --demo               Open the built-in demo scene instead of the game; it logs the
                                clicks and back-key presses it receives.

@@ -10,7 +10,7 @@ using Raylib_cs;
 namespace OstrelDesktop;
 
 /// <summary>
-/// Plays the game in a window: 1280x720, resizable, vsync on, Escape kept for the game.
+/// Plays the game in a window: 1280x720, resizable, vsync on and the frames capped (see <see cref="FrameCap"/>), Escape kept for the game.
 /// Each loop: frame cap, window input, one runtime frame with the real elapsed time (drawn by the
 /// backend when the runtime ends the frame). Closing the window or the game quitting ends the loop.
 /// </summary>
@@ -20,9 +20,13 @@ public sealed class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Ostrel";
 
+    /// <summary>Start of the log line saying which frame cap the loop applies.</summary>
+    public const string CapLinePrefix = "Window: frame cap ";
+
     private readonly GameRuntime runtime;
     private readonly HostOptions options;
     private int appliedCap = int.MinValue;
+    private int refreshRate;
 
     public WindowHost(GameRuntime runtime, HostOptions options)
     {
@@ -58,6 +62,7 @@ public sealed class WindowHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var audio = new RaylibAudioDevice();
         audio.Open(runtime.Log);
@@ -150,14 +155,15 @@ public sealed class WindowHost
         return escaped || host.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>The command line's cap wins over the game's own; no cap leaves the pace to vsync.</summary>
+    /// <summary>Applies <see cref="FrameCap.Choose"/> whenever its answer changes, and says so in the log.</summary>
     private void ApplyFrameCap()
     {
-        int cap = options.Fps ?? runtime.Application.TargetFrameRate;
+        int cap = FrameCap.Choose(options.Fps, runtime.Application.TargetFrameRate, refreshRate, options.BenchWindow);
         if (cap != appliedCap)
         {
             appliedCap = cap;
-            Raylib.SetTargetFPS(cap > 0 ? cap : 0);
+            Raylib.SetTargetFPS(cap);
+            runtime.Log.Info($"{CapLinePrefix}{(cap > 0 ? $"{cap} fps" : "none")} (display refresh {refreshRate} Hz)");
         }
     }
 }
