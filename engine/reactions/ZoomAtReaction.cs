@@ -8,8 +8,8 @@ using OstrelEngine.Scenes;
 namespace OstrelEngine.Reactions;
 
 /// <summary>
-/// Opens and/or closes a close-up through the scene controller and resolves at once; the opening goes on in the
-/// controller's routine.
+/// Opens and/or closes a close-up through the scene controller, clears the speech bubbles, and resolves at once;
+/// the opening goes on in the controller's routine.
 /// </summary>
 public sealed class ZoomAtReaction : AReaction
 {
@@ -25,11 +25,6 @@ public sealed class ZoomAtReaction : AReaction
 
     protected override Promise ImmediateReaction(IInteractable interactable, string collectionDescription)
     {
-        if (!openZoom && !closeZoom)
-        {
-            return Promise.Resolved();
-        }
-
         var runtime = interactable.SceneObject?.Runtime ?? GameRuntime.RequireCurrent();
         var controller = runtime.FindObjectOfType<SceneControllerView>()
             ?? throw new GameLogicException("There is no scene controller for the zoom reaction in `" + collectionDescription + "`.");
@@ -48,6 +43,8 @@ public sealed class ZoomAtReaction : AReaction
             controller.CloseScene(sceneType);
         }
 
+        // A remark made in the room does not hang over the close-up (or the room after it).
+        Platform.Bubbles.SpeechBubbleService.For(runtime)?.ClearAll();
         return Promise.Resolved();
     }
 }
