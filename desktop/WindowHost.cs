@@ -70,7 +70,7 @@ public sealed class WindowHost
         var audioManager = AudioManager.Install(runtime, AudioAvailable ? new RaylibAudioOutput(runtime.Log) : null);
 
         int exitCode;
-        var backend = new RaylibBackend(runtime.Screen, runtime.Log);
+        var backend = new RaylibBackend(runtime.Screen, runtime.Log) { SkipUnchangedFrames = !options.DrawEveryFrame };
         if (Walkthrough != null)
         {
             Walkthrough.Screenshots = new BackendScreenshots(backend);
@@ -83,6 +83,7 @@ public sealed class WindowHost
             (ErrorCount, FirstError) = (host.ErrorCount, host.FirstError);
         }
 
+        runtime.Log.Info($"Window: {backend.FramesDrawn} frames, {backend.FramesSkipped} of them left out as unchanged");
         backend.Dispose();
         audioManager.Dispose();
         audio.Dispose();
@@ -99,7 +100,7 @@ public sealed class WindowHost
         bool escaped = false;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
-            ApplyFrameCap();
+            ApplyFrameCap(backend);
             input.Poll();
             if (Walkthrough != null && !Walkthrough.BeforeFrame())
             {
@@ -156,13 +157,14 @@ public sealed class WindowHost
     }
 
     /// <summary>Applies <see cref="FrameCap.Choose"/> whenever its answer changes, and says so in the log.</summary>
-    private void ApplyFrameCap()
+    private void ApplyFrameCap(RaylibBackend backend)
     {
         int cap = FrameCap.Choose(options.Fps, runtime.Application.TargetFrameRate, refreshRate, options.BenchWindow);
         if (cap != appliedCap)
         {
             appliedCap = cap;
             Raylib.SetTargetFPS(cap);
+            backend.FrameSeconds = cap > 0 ? 1.0 / cap : 0;
             runtime.Log.Info($"{CapLinePrefix}{(cap > 0 ? $"{cap} fps" : "none")} (display refresh {refreshRate} Hz)");
         }
     }
