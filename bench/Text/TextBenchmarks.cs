@@ -39,9 +39,7 @@ public class TextBenchmarks
         page = text.ToString(0, 2000);
 
         // The conversation window's text box: 1220 x 154 reference pixels at 42 px.
-        // The default font belongs to a runtime: set it once each runtime exists.
         var runtime = new GameRuntime();
-        UIText.DefaultFont = font;
         runtime.Screen.Resize(1280, 720);
 
         // The default font belongs to a runtime: each of the two gets it once it exists.
@@ -56,7 +54,6 @@ public class TextBenchmarks
         widget.Overflow = TextOverflowMode.Truncate;
 
         bubbleRoom = new GameRuntime();
-        UIText.DefaultFont = font;
         bubbleRoom.Screen.Resize(1280, 720);
         UIText.DefaultFont = font;
         var room = bubbleRoom.Scenes.CreateEmpty("Assets/Scenes/Bubbles.scene");

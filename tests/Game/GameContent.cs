@@ -12,22 +12,12 @@ using OstrelEngine.Tests.Storage;
 namespace OstrelEngine.Tests.Game;
 
 /// <summary>A runtime reading the game's own content folder, with its data folder in a temporary folder.</summary>
-public sealed class GameContent : IDisposable
+public sealed class GameContent : TestHost
 {
-    private readonly TempFolder data = new();
-
-    public GameContent()
-    {
-        Runtime = new GameRuntime();
-        Runtime.MakeCurrent();
-        Runtime.Application.DataFolder = data.Path;
-        Root = ContentSetup.Install(Runtime, Folder);
-    }
+    public GameContent() => Root = ContentSetup.Install(Runtime, Folder);
 
     /// <summary>The content folder the test build copies next to the test assembly.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "content");
-
-    public GameRuntime Runtime { get; }
 
     public ContentRoot Root { get; }
 
@@ -58,10 +48,5 @@ public sealed class GameContent : IDisposable
         }
 
         host.RunFrames(2);
-    }
-
-    public void Dispose()
-    {
-        data.Dispose();
     }
 }

@@ -32,9 +32,7 @@ public sealed class InteractableContentTests
     [InlineData(true, "defaultReactionOnItemUseZoom is null. does this DefaultReactionWhenItemSelectedZoom exist in project?")]
     public void WithoutTheDefaultOperationsAnInteractableFailsAtCreationAndGetsNoMediator(bool plainExists, string message)
     {
-        InteractableView.UnloadDefaultOperations();
         var runtime = new GameRuntime();
-        runtime.MakeCurrent();
         if (plainExists)
         {
             runtime.Assets.Register(InteractableView.LOAD_PATH_DEFAULT_ITEM_USE, new Operation());
@@ -47,7 +45,6 @@ public sealed class InteractableContentTests
 
         Assert.Contains(runtime.Log.Recent, e => e.Level == LogLevel.Exception && e.Message == "ArgumentNullException: " + message);
         Assert.Null(lamp.Mediator);
-        InteractableView.UnloadDefaultOperations();
     }
 
     [Fact]

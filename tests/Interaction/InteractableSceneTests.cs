@@ -12,7 +12,6 @@ public sealed class InteractableSceneTests
     [Fact]
     public void TheAuthoredRoomWiresItsInteractablesAndIconsAndAPlayOnceLookChangesThePicture()
     {
-        InteractableView.UnloadDefaultOperations();
         using var content = new GameContent();
         var runtime = content.Runtime;
         var persistent = runtime.Scenes.CreateEmpty("Assets/Scenes/Persistent.scene");
@@ -50,8 +49,6 @@ public sealed class InteractableSceneTests
             {
                 SceneObject.DestroyImmediate(root);
             }
-
-            InteractableView.UnloadDefaultOperations();
         }
     }
 

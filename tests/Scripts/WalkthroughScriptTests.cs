@@ -45,6 +45,7 @@ public class WalkthroughScriptTests
         { "expect bubble \"The lock is electric.\"", WalkthroughStepKind.ExpectBubble, "The lock is electric.", true, 0 },
         { "wait until conversation ends", WalkthroughStepKind.WaitUntilConversationEnds, "", true, 30 },
         { "wait until conversation ends within 90", WalkthroughStepKind.WaitUntilConversationEnds, "", true, 90 },
+        { "wait until video 2 within 20", WalkthroughStepKind.WaitUntilVideo, "", true, 20 },
     };
 
     /// <summary>Each malformed line and the exact message it fails with (the script is "walk.txt", the line is line 2).</summary>
@@ -70,8 +71,9 @@ public class WalkthroughScriptTests
         { "wait 3601", "walk.txt:2: wait needs seconds above 0 and at most 3600, not \"3601\"" },
         { "wait NaN", "walk.txt:2: wait needs seconds above 0 and at most 3600, not \"NaN\"" },
         { "wait 2 3", "walk.txt:2: unexpected \"3\" at the end of the step" },
-        { "wait until", "walk.txt:2: wait until needs flag, scene, zoom, log, object or conversation, not \"\"" },
-        { "wait until dawn", "walk.txt:2: wait until needs flag, scene, zoom, log, object or conversation, not \"dawn\"" },
+        { "wait until", "walk.txt:2: wait until needs flag, scene, zoom, log, object, conversation or video, not \"\"" },
+        { "wait until video soon", "walk.txt:2: wait until video needs seconds above 0 and at most 3600, not \"soon\"" },
+        { "wait until dawn", "walk.txt:2: wait until needs flag, scene, zoom, log, object, conversation or video, not \"dawn\"" },
         { "wait until flag doorOpen", "walk.txt:2: flag needs CATEGORY.ID, not \"doorOpen\"" },
         { "wait until flag story.", "walk.txt:2: flag needs CATEGORY.ID, not \"story.\"" },
         { "wait until flag story.open maybe", "walk.txt:2: unexpected \"maybe\"; a time limit is written \"within SECONDS\"" },

@@ -94,18 +94,10 @@ public class ReactorWindowTests(XvfbFixture x11)
     /// <summary>Plays headless into the reactor hall, whose entry saves the game in the data folder.</summary>
     private static void SaveAGameInTheHall(string dataFolder)
     {
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
-        using (var game = new RoomsFixture(dataFolder))
-        {
-            GameContent.StartInRoom(game.Host, "Assets/Scenes/ReactorHall.scene");
-            game.Host.RunFrames(30);
-            Assert.Equal(1, game.Lines("ReactorHall: entered"));
-        }
-
-        AllLevelsVariables.Instance = null;
-        PlayerPrefsService.ResetStore();
-        GlobalSettings.ResetInstance();
+        using var game = new RoomsFixture(dataFolder);
+        GameContent.StartInRoom(game.Host, "Assets/Scenes/ReactorHall.scene");
+        game.Host.RunFrames(30);
+        Assert.Equal(1, game.Lines("ReactorHall: entered"));
     }
 
     private static int Count(PngImage image, int x0, int y0, int w, int h, Func<(byte R, byte G, byte B, byte A), bool> test)

@@ -63,9 +63,9 @@ public class SoundSettingsHintsWindowTests(XvfbFixture x11)
         string script = Path.Combine(data.Path, "film.walk");
         File.WriteAllText(script, """
             wait until scene Cutscene_PowerBack within 60
-            wait 0.2
+            wait until video 0.2 within 60
             screenshot early.png
-            wait 2.4
+            wait until video 2.0 within 60
             screenshot late.png
             wait until log "Cutscene `Cutscene_PowerBack` ended." within 30
             """);

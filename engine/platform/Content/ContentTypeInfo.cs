@@ -17,6 +17,7 @@ internal sealed class ContentTypeInfo
 
     private readonly Dictionary<string, ContentMember> exact = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ContentMember> anyCase = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<ContentMember> members = [];
 
     private ContentTypeInfo(Type type)
     {
@@ -52,6 +53,9 @@ internal sealed class ContentTypeInfo
     /// <summary>Makes a new instance with the parameterless constructor; null when the type has none.</summary>
     public Func<object>? Create { get; }
 
+    /// <summary>The settable members, most derived type first, each in declaration order.</summary>
+    public IReadOnlyList<ContentMember> Members => members;
+
     public static ContentTypeInfo For(Type type) => Cache.GetOrAdd(type, static t => new ContentTypeInfo(t));
 
     public ContentMember? Find(string name) =>
@@ -59,6 +63,12 @@ internal sealed class ContentTypeInfo
 
     private void Add(ContentMember member)
     {
+        if (exact.ContainsKey(member.Name))
+        {
+            return;
+        }
+
+        members.Add(member);
         exact.TryAdd(member.Name, member);
         anyCase.TryAdd(member.Name, member);
     }

@@ -40,6 +40,13 @@ public static class ContentTypes
         return type;
     }
 
+    /// <summary>
+    /// The fields a content file may set on <paramref name="type"/>, as the loader reads them: the type's own first,
+    /// then its bases', each in declaration order, with the type of value each takes.
+    /// </summary>
+    public static IReadOnlyList<(string Name, Type Type)> FieldsOf(Type type) =>
+        [.. ContentTypeInfo.For(type).Members.Select(m => (m.Name, m.Type))];
+
     private static Type? Find(string name, Type baseType, out string? problem)
     {
         problem = null;

@@ -202,6 +202,7 @@ public sealed class WalkthroughRunner : IDisposable
         WalkthroughStepKind.CloseZoom => TapTarget(step, FindBackdrop, WalkthroughTargets.UncoveredPoint),
         WalkthroughStepKind.ExpectBubble => Check(() => BubbleProblem(step.Target)),
         WalkthroughStepKind.WaitUntilConversationEnds => Until(step.Seconds, ConversationProblem),
+        WalkthroughStepKind.WaitUntilVideo => Until(step.Seconds, () => VideoProblem(step.Value)),
         WalkthroughStepKind.ExpectVolume => Check(() => VolumeProblem(step.Target, step.Value)),
         WalkthroughStepKind.ExpectLanguage => Check(() => LanguageProblem(step.Target)),
         WalkthroughStepKind.OpenHints => TapTarget(step, FindHintsButton),
@@ -508,6 +509,18 @@ public sealed class WalkthroughRunner : IDisposable
         return shown.Count == 0
             ? $"no bubble is shown, wanted one with \"{flatWanted}\""
             : $"no bubble shows \"{flatWanted}\"; shown: {string.Join(", ", shown.Select(t => "\"" + t + "\""))}";
+    }
+
+    private string? VideoProblem(float seconds)
+    {
+        var playing = runtime.FindObjectsOfType<Video.VideoPlayer>().Where(p => p.IsPlaying).ToList();
+        if (playing.Count == 0)
+        {
+            return "no video is playing";
+        }
+
+        double latest = playing.Max(p => p.Time);
+        return latest >= seconds ? null : $"the video is at {latest:0.00} s";
     }
 
     private string? ConversationProblem()

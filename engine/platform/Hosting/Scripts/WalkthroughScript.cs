@@ -244,8 +244,14 @@ public sealed class WalkthroughScript
                 return new WalkthroughStep(WalkthroughStepKind.WaitUntilConversationEnds, line.LineNumber, text) { Seconds = line.Limit() ?? DefaultTimeLimit };
             }
 
+            case "video":
+            {
+                float at = line.Seconds("wait until video", line.Word());
+                return new WalkthroughStep(WalkthroughStepKind.WaitUntilVideo, line.LineNumber, text) { Value = at, Seconds = line.Limit() ?? DefaultTimeLimit };
+            }
+
             default:
-                throw line.Fail($"wait until needs flag, scene, zoom, log, object or conversation, not \"{what}\"");
+                throw line.Fail($"wait until needs flag, scene, zoom, log, object, conversation or video, not \"{what}\"");
         }
     }
 

@@ -49,6 +49,9 @@ public enum WalkthroughStepKind
     /// <summary>Waits until no conversation is playing.</summary>
     WaitUntilConversationEnds,
 
+    /// <summary>Waits until a playing video has reached the time (its own clock runs on real time, not game time).</summary>
+    WaitUntilVideo,
+
     /// <summary>The player's music or sound-effect volume has the value (to two decimals).</summary>
     ExpectVolume,
 
