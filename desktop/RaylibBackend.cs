@@ -116,6 +116,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         return true;
     }
 
+    /// <summary>Makes the next frame be drawn whatever it shows.</summary>
+    public void ForgetLastFrame() => memory.Forget();
+
     /// <summary>Draws a frame with nothing but the bars, so the window stays live when the runtime skipped drawing.</summary>
     public void RenderEmpty() => Render(new DrawList());
 

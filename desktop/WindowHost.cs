@@ -23,6 +23,9 @@ public sealed class WindowHost
     /// <summary>Start of the log line saying which frame cap the loop applies.</summary>
     public const string CapLinePrefix = "Window: frame cap ";
 
+    // How often a minimised window looks for being shown again; the loop sleeps in between.
+    private const double MinimizedPollSeconds = 0.1;
+
     private readonly GameRuntime runtime;
     private readonly HostOptions options;
     private int appliedCap = int.MinValue;
@@ -79,7 +82,10 @@ public sealed class WindowHost
         using (var host = new GameHost(runtime, backend, makeSetup()))
         {
             host.Start();
-            exitCode = Loop(host, backend);
+            var placement = new WindowPlacementKeeper(runtime);
+            placement.Restore();
+            exitCode = Loop(host, backend, placement);
+            placement.Flush();
             (ErrorCount, FirstError) = (host.ErrorCount, host.FirstError);
         }
 
@@ -91,10 +97,11 @@ public sealed class WindowHost
         return exitCode;
     }
 
-    private int Loop(GameHost host, RaylibBackend backend)
+    private int Loop(GameHost host, RaylibBackend backend, WindowPlacementKeeper placement)
     {
         using var input = new RaylibInput(runtime);
         var ready = new ReadyForInput(runtime);
+        var cursor = new WindowCursor(runtime);
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool escaped = false;
@@ -102,6 +109,16 @@ public sealed class WindowHost
         {
             ApplyFrameCap(backend);
             input.Poll();
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing is seen: no frame is run or drawn (the game is paused), only events are read.
+                Raylib.PollInputEvents();
+                backend.ForgetLastFrame(); // shown again, the window needs its picture drawn
+                Raylib.WaitTime(MinimizedPollSeconds);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
             if (Walkthrough != null && !Walkthrough.BeforeFrame())
             {
                 break;
@@ -132,6 +149,8 @@ public sealed class WindowHost
             }
 
             ready.AfterFrame(Raylib.IsWindowFocused(), input.Acted);
+            placement.Track(now);
+            cursor.Apply();
 
             if (host.FrameCount >= options.Frames || (DurationSeconds is double d && now >= d))
             {

@@ -97,6 +97,7 @@ public class FrameworkContext : MvcsContext
         MediationBinder.Bind<MessageBoardView, MessageBoardMediator>();
         MediationBinder.Bind<IconView, IconMediator>();
         MediationBinder.Bind<InteractableView, InteractableMediator>();
+        MediationBinder.Bind<HoverLabelView, HoverLabelMediator>();
         MediationBinder.Bind<PauseIconView, PauseIconMediator>();
         MediationBinder.Bind<ReturnFromZoomIconView, ReturnFromZoomIconMediator>();
         MediationBinder.Bind<TimerView, TimerMediator>();

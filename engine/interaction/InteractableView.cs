@@ -18,7 +18,7 @@ namespace OstrelEngine.Interaction;
 /// The view holds the lists, takes the pointer-down and contact calls of the runtime and gives reactions
 /// their services; its mediator decides when the other lists run. Taps act on touch-down.
 /// </summary>
-public class InteractableView : EventView, IInteractable, IHasOperations, ITranslateMe, IPointerDownHandler, ICollisionEnter2DHandler, ICollisionExit2DHandler
+public class InteractableView : EventView, IInteractable, IHasOperations, ITranslateMe, IPointerDownHandler, ICollisionEnter2DHandler, ICollisionExit2DHandler, IPointerHoverTarget
 {
     public const string LOAD_PATH_DEFAULT_ITEM_USE = "DefaultReactionWhenItemSelected";
     public const string LOAD_PATH_DEFAULT_ITEM_USE_ZOOM = "DefaultReactionWhenItemSelectedZoom";
@@ -45,8 +45,13 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
     /// <summary>The enabled flag as authored or restored; write it through <see cref="IsEnabled"/> at run time.</summary>
     public bool isEnabled = true;
 
+    /// <summary>The translation label of the name shown beside the mouse pointer over it; empty shows none.</summary>
+    public string hoverLabel = "";
+
     /// <summary>The object's own sprite, if it has one; looked up at creation.</summary>
     public SpriteRenderer? sprite;
+
+    public bool WantsPointingCursor => isEnabled && IsActiveAndEnabled;
 
     /// <summary>Raised when <see cref="IsEnabled"/> actually changes.</summary>
     public Signal onIsEnabledChanged { get; } = new();

@@ -9,7 +9,7 @@ namespace OstrelEngine.Menus;
 /// listed by the <see cref="MultiImageTargetGraphics"/> on the same object cross-fade to the colour of the
 /// button's state. A press and release on it raise <see cref="Clicked"/> while it is interactable.
 /// </summary>
-public class MultiImageButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public class MultiImageButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverTarget
 {
     private readonly Dictionary<UIGraphic, Tween> fades = new();
     private bool pressed;
@@ -30,8 +30,14 @@ public class MultiImageButton : Component, IPointerDownHandler, IPointerUpHandle
     /// <summary>Interactable itself and not switched off by a canvas group.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
-    /// <summary>The state the button is in now.</summary>
-    public SelectionState CurrentState => !IsInteractable ? SelectionState.Disabled : pressed ? SelectionState.Pressed : SelectionState.Normal;
+    /// <summary>The state the button is in now: highlighted while a mouse rests over it.</summary>
+    public SelectionState CurrentState =>
+        !IsInteractable ? SelectionState.Disabled
+        : pressed ? SelectionState.Pressed
+        : Runtime.Pointer.IsHovered(SceneObject) ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public bool WantsPointingCursor => IsInteractable;
 
     /// <summary>Finds the graphics to tint; false when there are none.</summary>
     public bool GetGraphics()

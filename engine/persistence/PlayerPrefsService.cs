@@ -16,6 +16,11 @@ public sealed class PlayerPrefsService : IPlayerPrefsService
     public const string SfxVolumeKey = "SfxVolume";
     public const string GameWasStartedKey = "GameWasStarted";
     public const string AnalyticsConsentKey = "AnalyticsConsent";
+    public const string WindowXKey = "WindowX";
+    public const string WindowYKey = "WindowY";
+    public const string WindowWidthKey = "WindowWidth";
+    public const string WindowHeightKey = "WindowHeight";
+    public const string WindowFullscreenKey = "WindowFullscreen";
 
     private static readonly RuntimeSlot<PreferencesStore?> Assigned = new();
     private static readonly RuntimeSlot<PreferencesStore?> Opened = new();
@@ -101,6 +106,29 @@ public sealed class PlayerPrefsService : IPlayerPrefsService
     public static bool GetWasStartedPreviously() => Store.GetInt(GameWasStartedKey, 0) == 1;
 
     public static void SetGameWasStarted() => Write(s => s.SetInt(GameWasStartedKey, 1));
+
+    /// <summary>Where the desktop window was and how large, and whether it was fullscreen; null until one was kept.</summary>
+    public static WindowPlacement? GetWindowPlacement()
+    {
+        var store = Store;
+        int width = store.GetInt(WindowWidthKey);
+        int height = store.GetInt(WindowHeightKey);
+        if (width <= 0 || height <= 0)
+        {
+            return null;
+        }
+
+        return new WindowPlacement(store.GetInt(WindowXKey), store.GetInt(WindowYKey), width, height, store.GetInt(WindowFullscreenKey) == 1);
+    }
+
+    public static void SetWindowPlacement(WindowPlacement placement) => Write(s =>
+    {
+        s.SetInt(WindowXKey, placement.X);
+        s.SetInt(WindowYKey, placement.Y);
+        s.SetInt(WindowWidthKey, placement.Width);
+        s.SetInt(WindowHeightKey, placement.Height);
+        s.SetInt(WindowFullscreenKey, placement.Fullscreen ? 1 : 0);
+    });
 
     public string GetSavedLanguage() => DeviceLanguage.Current.ToString();
 

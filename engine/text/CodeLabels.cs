@@ -1,3 +1,4 @@
+using OstrelEngine.Interaction;
 using OstrelEngine.Menus;
 using OstrelEngine.Scenes;
 using OstrelEngine.Services;
@@ -26,6 +27,7 @@ public static class CodeLabels
         AchievementToast.UnlockedLabel,
         AnalyticsConsentButton.OnLabel,
         AnalyticsConsentButton.OffLabel,
+        HoverLabelMediator.UseOnLabel,
         .. CountdownMethods.UnitLabels,
     ];
 }

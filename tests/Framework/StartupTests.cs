@@ -23,7 +23,7 @@ public class StartupTests
         "ReactionView", "TranslateTextView", "TranslateRichTextView", "GameSettingsView", "ConversationManagerView",
         "TerminalView", "RememberAnimatorView", "RememberInteractableView", "RememberSpriteView", "RememberGameObjectView",
         "GameStarterView", "SceneControllerView", "PlayerView", "StartingPositionView", "GameStateView",
-        "FadeView", "MessageBoardView", "IconView", "InteractableView", "PauseIconView",
+        "FadeView", "MessageBoardView", "IconView", "InteractableView", "HoverLabelView", "PauseIconView",
         "ReturnFromZoomIconView", "TimerView", "InventorySlotView", "InventoryView",
     };
 

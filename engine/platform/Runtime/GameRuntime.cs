@@ -150,7 +150,8 @@ public sealed class GameRuntime
     /// 2. scene loads, unloads and asset releases asked for earlier are carried out (new objects awake and enable),
     ///    then the work other threads handed back through <see cref="Inbox"/> runs;
     /// 3. pending Start calls;
-    /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders);
+    /// 4. input: queued events are applied and pointer presses, releases and clicks are delivered (UI first, then colliders),
+    ///    then what the pointer rests over is found (<see cref="PointerDispatcher.Hovered"/>);
     /// 5. fixed steps for the elapsed scaled time (at most <see cref="MaxFixedStepsPerFrame"/>): FixedUpdate, then the
     ///    physics world;
     /// 6. pending Start calls of anything created since;
@@ -194,6 +195,7 @@ public sealed class GameRuntime
         Inbox.RunWaiting(Log);
         Lifecycle.RunPendingStarts();
         Input.BeginFrame(Pointer.Handle);
+        Pointer.UpdateHover(Input);
 
         fixedAccumulator += Clock.DeltaTime;
         float step = Clock.FixedDeltaTime;

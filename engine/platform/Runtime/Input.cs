@@ -102,6 +102,9 @@ public sealed class InputState
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>A mouse has moved over the window at least once: the pointer can rest over things.</summary>
+    public bool PointerMovedEver { get; private set; }
+
     public string TypedText => typed.ToString();
 
     public void Enqueue(InputEvent e) => queue.Enqueue(e);
@@ -125,6 +128,7 @@ public sealed class InputState
             {
                 case PointerMoved m:
                     PointerPosition = m.ScreenPosition;
+                    PointerMovedEver = true;
                     pointer(e);
                     break;
                 case PointerPressed p:

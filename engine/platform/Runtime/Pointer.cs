@@ -33,6 +33,23 @@ public interface IPointerClickHandler
     void OnPointerClick(PointerEventData e);
 }
 
+/// <summary>
+/// Marks what answers a tap as something to point at: while the pointer rests over it, the window shows the
+/// pointing cursor (<see cref="PointerDispatcher.Cursor"/>).
+/// </summary>
+public interface IPointerHoverTarget
+{
+    /// <summary>Whether it answers a tap now; a switched-off target keeps the arrow.</summary>
+    bool WantsPointingCursor { get; }
+}
+
+/// <summary>The system cursor the window shows over the game.</summary>
+public enum PointerCursor
+{
+    Arrow,
+    PointingHand,
+}
+
 /// <summary>One object under the pointer, as a raycaster reports it.</summary>
 public readonly record struct PointerHit(SceneObject Target, Vector2 WorldPosition);
 
@@ -66,6 +83,46 @@ public sealed class PointerDispatcher
     }
 
     public void RemoveRaycaster(IPointerRaycaster raycaster) => raycasters.Remove(raycaster);
+
+    /// <summary>
+    /// The topmost object under the pointer, found once a frame after the input; null until a mouse has moved
+    /// over the window (a touch screen and the headless host hover nothing).
+    /// </summary>
+    public SceneObject? Hovered { get; private set; }
+
+    /// <summary>The pointing hand over a hover target that answers a tap, else the arrow.</summary>
+    public PointerCursor Cursor { get; private set; }
+
+    /// <summary>Whether the pointer rests over the object or one of its children.</summary>
+    public bool IsHovered(SceneObject obj)
+    {
+        for (var o = Hovered; o != null; o = o.Parent)
+        {
+            if (o == obj)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The first enabled component of the type on the hovered object or its nearest parent that has one.</summary>
+    public T? HoveredComponent<T>()
+        where T : class => Hovered == null ? null : FindHandler<T>(Hovered);
+
+    /// <summary>Finds what the pointer rests over, after the frame's input (only once a mouse has moved).</summary>
+    internal void UpdateHover(InputState input)
+    {
+        if (!input.PointerMovedEver)
+        {
+            return;
+        }
+
+        var hit = HitTest(input.PointerPosition);
+        Hovered = hit is { Target: { IsDestroyed: false } target } ? target : null;
+        Cursor = HoveredComponent<IPointerHoverTarget>() is { WantsPointingCursor: true } ? PointerCursor.PointingHand : PointerCursor.Arrow;
+    }
 
     /// <summary>The topmost hit under a screen point, if any.</summary>
     public PointerHit? HitTest(Vector2 screen)

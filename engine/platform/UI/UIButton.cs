@@ -5,7 +5,7 @@ namespace OstrelEngine.Platform.UI;
 /// (its own flag and every canvas group above it). Its target graphic is tinted while pressed and while
 /// not interactable.
 /// </summary>
-public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverTarget
 {
     private bool pressed;
 
@@ -26,6 +26,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     public Signal Clicked { get; } = new();
+
+    public bool WantsPointingCursor => IsInteractable;
 
     /// <summary>Clicks the button as a tap would, if it is interactable.</summary>
     public void Click()
