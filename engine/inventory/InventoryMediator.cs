@@ -73,7 +73,7 @@ public class InventoryMediator : Mediator<InventoryView>
         Listen(events.ChapterChanged, OnChapterChanged);
         Listen(events.ItemHintShow, OnItemHintShow);
         Listen(events.ItemHintHide, OnItemHintHide);
-        Dispatcher.AddListener(FrameworkEvents.START_GAME, UpdateView);
+        Listen(Dispatcher.Subscribe(FrameworkEvents.START_GAME, UpdateView));
         Listen(View.onSlotClicked, SlotClicked);
 
         InventoryBarQuery.SelectedItem = GetSelectedItem;
@@ -85,8 +85,6 @@ public class InventoryMediator : Mediator<InventoryView>
 
     public override void OnRemove()
     {
-        Dispatcher.RemoveListener(FrameworkEvents.START_GAME, UpdateView);
-
         // A bar that is gone must not answer for the next one, nor keep operations asking a dead view.
         if (InventoryBarQuery.SelectedItem?.Target == this)
         {

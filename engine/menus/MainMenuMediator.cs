@@ -24,7 +24,7 @@ public class MainMenuMediator : Mediator<MainMenuView>
     // The save-file store of this runtime opens itself on first use, so registration has nothing to prepare for it.
     public override void OnRegister()
     {
-        Dispatcher.AddListener(FrameworkEvents.START_GAME, StartHidingMenu);
+        Listen(Dispatcher.Subscribe(FrameworkEvents.START_GAME, StartHidingMenu));
         Listen(StartScreen.onClickLevelSelect, EnablelevelSelect);
         Listen(StartScreen.onSettingsSelect, EnableSettingsScreen);
         Listen(ChapterSelect.onClickBack, EnableStartScreen);
@@ -40,11 +40,6 @@ public class MainMenuMediator : Mediator<MainMenuView>
     {
         View.Show = true;
         StartScreen.Show = true;
-    }
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.START_GAME, StartHidingMenu);
     }
 
     public void EnableStartScreen() => StartScreen.Show = true;

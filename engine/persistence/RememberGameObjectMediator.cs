@@ -22,12 +22,7 @@ public class RememberGameObjectMediator : Mediator<RememberGameObjectView>
     public override void OnRegister()
     {
         Listen(View.onChangedByReaction, OnChangedByReaction);
-        Dispatcher.AddListener(FrameworkEvents.ON_BEFORE_SAVE, OnBeforeSave);
-    }
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.ON_BEFORE_SAVE, OnBeforeSave);
+        Listen(Dispatcher.Subscribe(FrameworkEvents.ON_BEFORE_SAVE, OnBeforeSave));
     }
 
     public override void OnStart()

@@ -67,14 +67,8 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
         Listen(GameEvents.current.OnBackgroundClicked, OnBackgroundClicked);
         Listen(GameEvents.current.GamePaused, OnPauseIconClicked);
         Listen(GameEvents.current.ResumeGameFromPause, ResumeGame);
-        Dispatcher.AddListener(FrameworkEvents.START_GAME, StartGame);
-        Dispatcher.AddListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
-    }
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.START_GAME, StartGame);
-        Dispatcher.RemoveListener(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu);
+        Listen(Dispatcher.Subscribe(FrameworkEvents.START_GAME, StartGame));
+        Listen(Dispatcher.Subscribe(FrameworkEvents.SHOW_MAIN_MENU, ShowMainMenu));
     }
 
     /// <summary>A tap on the backdrop of a close-up or the pager closes it; other backdrops (the pause screen's) do not.</summary>

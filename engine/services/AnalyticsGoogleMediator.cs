@@ -15,8 +15,6 @@ namespace OstrelEngine.Services;
 /// </summary>
 public class AnalyticsGoogleMediator : Mediator<AnalyticsGoogleView>
 {
-    private (string Key, Action<object?> Listener)[] listeners = [];
-
     private AnalyticsClient Analytics => View.Runtime.Services.Analytics;
 
     private RuntimeLog Log => View.Runtime.Log;
@@ -25,32 +23,15 @@ public class AnalyticsGoogleMediator : Mediator<AnalyticsGoogleView>
     {
         Listen(GameEvents.current.InventoryUpdated, OnInventoryUpdated);
         Listen(GameEvents.current.AfterSceneOpen, OnAfterSceneOpen);
-        listeners =
-        [
-            (FrameworkEvents.SHOWN_LOADING_SCREEN, _ => SendCustomEvent("Shown loading screen")),
-            (FrameworkEvents.HIDDEN_LOADING_SCREEN, OnHiddenLoadingScreen),
-            (FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, OnCorruptedSaveGame),
-            (FrameworkEvents.USER_WANTS_TO_START_GAME, OnUserWantsToStartGame),
-            (FrameworkEvents.USER_OPENED_HINT, OnUserOpenedHint),
-        ];
-        foreach (var (key, listener) in listeners)
-        {
-            Dispatcher.AddListener(key, listener);
-        }
+        Listen(Dispatcher.Subscribe(FrameworkEvents.SHOWN_LOADING_SCREEN, _ => SendCustomEvent("Shown loading screen")));
+        Listen(Dispatcher.Subscribe(FrameworkEvents.HIDDEN_LOADING_SCREEN, OnHiddenLoadingScreen));
+        Listen(Dispatcher.Subscribe(FrameworkEvents.CORRUPTED_SAVE_GAME_OCCURED, OnCorruptedSaveGame));
+        Listen(Dispatcher.Subscribe(FrameworkEvents.USER_WANTS_TO_START_GAME, OnUserWantsToStartGame));
+        Listen(Dispatcher.Subscribe(FrameworkEvents.USER_OPENED_HINT, OnUserOpenedHint));
 
         Analytics.SendingAllowed = PlayerPrefsService.GetAnalyticsConsent();
         DebugConsole.Instance.Register(ConsentCommand, "on or off: whether analytics may be sent (off until chosen)", SetConsent);
         Log.Info("Mobile analytics client enabled.");
-    }
-
-    public override void OnRemove()
-    {
-        foreach (var (key, listener) in listeners)
-        {
-            Dispatcher.RemoveListener(key, listener);
-        }
-
-        listeners = [];
     }
 
     public const string ConsentCommand = "AnalyticsConsent";

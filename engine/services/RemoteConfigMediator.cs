@@ -21,12 +21,7 @@ public class RemoteConfigMediator : Mediator<RemoteConfigView>
     {
         Listen(RemoteConfig.FetchCompleted, ApplyRemoteSettings);
         RemoteConfig.FetchConfigs(new UserAttributes(), new GameAttributes());
-        Dispatcher.AddListener(FrameworkEvents.BEFORE_SCENE_OPEN, BeforeSceneOpen);
-    }
-
-    public override void OnRemove()
-    {
-        Dispatcher.RemoveListener(FrameworkEvents.BEFORE_SCENE_OPEN, BeforeSceneOpen);
+        Listen(Dispatcher.Subscribe(FrameworkEvents.BEFORE_SCENE_OPEN, BeforeSceneOpen));
     }
 
     public void BeforeSceneOpen(object? payload)
