@@ -21,7 +21,10 @@ public sealed class HostOptions
           --data-dir DIR       Keep saves and preferences in DIR (default: $OSTREL_DATA_DIR,
                                else the user's data folder).
           --scene PATH         Open this scene first, in the "Assets/....scene" form.
-          --fps N              Cap the frame rate at N frames per second (default: vsync).
+          --fps N              Cap the frame rate at N frames per second (default: the
+                               display's refresh rate, or 60 when it reports none).
+          --draw-every-frame   Draw every frame, also those that would show the same picture
+                               as the last one (which are otherwise left out).
           --seed N             Seed the game's random numbers (N >= 1), so a run repeats exactly.
           --demo               Open the built-in demo scene instead of the game; it logs the
                                clicks and back-key presses it receives.
@@ -56,6 +59,7 @@ public sealed class HostOptions
         ["--help"] = (false, (o, _) => Set(() => o.Help = true)),
         ["--headless"] = (false, (o, _) => Set(() => o.Headless = true)),
         ["--demo"] = (false, (o, _) => Set(() => o.Demo = true)),
+        ["--draw-every-frame"] = (false, (o, _) => Set(() => o.DrawEveryFrame = true)),
         ["--bench-window"] = (false, (o, _) => Set(() => o.BenchWindow = true)),
         ["--frames"] = (true, (o, v) => PositiveInt("--frames", v, n => o.Frames = n)),
         ["--fps"] = (true, (o, v) => PositiveInt("--fps", v, n => o.Fps = n)),
@@ -88,6 +92,9 @@ public sealed class HostOptions
     public int? Seed { get; private set; }
 
     public bool Demo { get; private set; }
+
+    /// <summary>Draw every frame, even one that would show the same picture as the last (for comparing).</summary>
+    public bool DrawEveryFrame { get; private set; }
 
     /// <summary>The walkthrough file, as given (messages name it so).</summary>
     public string? Script { get; private set; }

@@ -10,6 +10,8 @@ namespace OstrelDesktop;
 /// viewport is filled with the list's clear colour, the items are drawn in order, and the bars are
 /// painted black again last so nothing drawn past the viewport shows in them.
 /// Textures and fonts are loaded on first use; the window must exist before the first frame.
+/// A frame whose drawing would be the same as the last one's is not drawn again and the buffers are not
+/// swapped; the window's events are still polled and the frame still waits its turn under the cap.
 /// </summary>
 public sealed class RaylibBackend : IRenderBackend, IDisposable
 {
@@ -26,6 +28,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private bool hasLightTarget;
     private readonly Dictionary<OstrelEngine.Platform.Video.VideoPlayer, (Texture2D Texture, int Frame)> videos = new();
     private string? screenshotPath;
+    private readonly FrameMemory memory = new();
+    private readonly System.Diagnostics.Stopwatch sinceFrameEnd = System.Diagnostics.Stopwatch.StartNew();
+    private int skippedInARow;
+
+    /// <summary>
+    /// An unchanged picture is still drawn at least once in this many frames (half a second at 60 fps): should
+    /// the system lose the window's picture (uncovered, restored), it comes back soon without anything changing.
+    /// </summary>
+    public const int RedrawAtLeastEvery = 30;
 
     public RaylibBackend(ScreenInfo screen, RuntimeLog log)
     {
@@ -33,8 +44,17 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         this.log = log;
     }
 
-    /// <summary>Frames drawn so far; the window loop compares it to see whether the runtime drew this frame.</summary>
+    /// <summary>Frames drawn or left out as unchanged so far; the window loop compares it to see whether the runtime drew this frame.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames left out because they would have drawn the same picture as the last one.</summary>
+    public int FramesSkipped { get; private set; }
+
+    /// <summary>Whether unchanged frames are left out (the default); off, every frame is drawn.</summary>
+    public bool SkipUnchangedFrames { get; set; } = true;
+
+    /// <summary>The frame cap's frame time in seconds (0: none), waited out by frames that are left out.</summary>
+    public double FrameSeconds { get; set; }
 
     /// <summary>Whether the last requested screenshot was written (null until one was taken).</summary>
     public bool? ScreenshotWritten { get; private set; }
@@ -44,6 +64,11 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
+        if (SkipUnchanged(list))
+        {
+            return;
+        }
+
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         var viewport = screen.Viewport;
@@ -63,6 +88,36 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         DrawBars(viewport);
         FinishFrame();
     }
+
+    /// <summary>
+    /// Leaves the frame out when it is unchanged, no screenshot is due and it is not the turn of a safety redraw:
+    /// polls the window's events (what swapping the buffers would have done) and waits out the frame time.
+    /// </summary>
+    private bool SkipUnchanged(DrawList list)
+    {
+        bool same = memory.SameAsLast(list, screen.Width, screen.Height);
+        if (!SkipUnchangedFrames || !same || screenshotPath != null || skippedInARow >= RedrawAtLeastEvery - 1)
+        {
+            skippedInARow = 0;
+            return false;
+        }
+
+        skippedInARow++;
+        FramesSkipped++;
+        FramesDrawn++;
+        double wait = FrameSeconds - sinceFrameEnd.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Raylib.WaitTime(wait);
+        }
+
+        Raylib.PollInputEvents();
+        sinceFrameEnd.Restart();
+        return true;
+    }
+
+    /// <summary>Makes the next frame be drawn whatever it shows.</summary>
+    public void ForgetLastFrame() => memory.Forget();
 
     /// <summary>Draws a frame with nothing but the bars, so the window stays live when the runtime skipped drawing.</summary>
     public void RenderEmpty() => Render(new DrawList());
@@ -365,6 +420,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         }
 
         Raylib.EndDrawing();
+        sinceFrameEnd.Restart();
         FramesDrawn++;
     }
 

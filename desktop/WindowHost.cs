@@ -10,7 +10,7 @@ using Raylib_cs;
 namespace OstrelDesktop;
 
 /// <summary>
-/// Plays the game in a window: 1280x720, resizable, vsync on, Escape kept for the game.
+/// Plays the game in a window: 1280x720, resizable, vsync on and the frames capped (see <see cref="FrameCap"/>), Escape kept for the game.
 /// Each loop: frame cap, window input, one runtime frame with the real elapsed time (drawn by the
 /// backend when the runtime ends the frame). Closing the window or the game quitting ends the loop.
 /// </summary>
@@ -20,12 +20,16 @@ public sealed class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Ostrel";
 
+    /// <summary>Start of the log line saying which frame cap the loop applies.</summary>
+    public const string CapLinePrefix = "Window: frame cap ";
+
     // How often a minimised window looks for being shown again; the loop sleeps in between.
     private const double MinimizedPollSeconds = 0.1;
 
     private readonly GameRuntime runtime;
     private readonly HostOptions options;
     private int appliedCap = int.MinValue;
+    private int refreshRate;
 
     public WindowHost(GameRuntime runtime, HostOptions options)
     {
@@ -61,6 +65,7 @@ public sealed class WindowHost
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
+        refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         using var audio = new RaylibAudioDevice();
         audio.Open(runtime.Log);
@@ -68,7 +73,7 @@ public sealed class WindowHost
         var audioManager = AudioManager.Install(runtime, AudioAvailable ? new RaylibAudioOutput(runtime.Log) : null);
 
         int exitCode;
-        var backend = new RaylibBackend(runtime.Screen, runtime.Log);
+        var backend = new RaylibBackend(runtime.Screen, runtime.Log) { SkipUnchangedFrames = !options.DrawEveryFrame };
         if (Walkthrough != null)
         {
             Walkthrough.Screenshots = new BackendScreenshots(backend);
@@ -84,6 +89,7 @@ public sealed class WindowHost
             (ErrorCount, FirstError) = (host.ErrorCount, host.FirstError);
         }
 
+        runtime.Log.Info($"Window: {backend.FramesDrawn} frames, {backend.FramesSkipped} of them left out as unchanged");
         backend.Dispose();
         audioManager.Dispose();
         audio.Dispose();
@@ -101,12 +107,13 @@ public sealed class WindowHost
         bool escaped = false;
         while (!Raylib.WindowShouldClose() && !runtime.Application.QuitRequested)
         {
-            ApplyFrameCap();
+            ApplyFrameCap(backend);
             input.Poll();
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing is seen: no frame is run or drawn (the game is paused), only events are read.
                 Raylib.PollInputEvents();
+                backend.ForgetLastFrame(); // shown again, the window needs its picture drawn
                 Raylib.WaitTime(MinimizedPollSeconds);
                 last = clock.Elapsed.TotalSeconds;
                 continue;
@@ -168,14 +175,16 @@ public sealed class WindowHost
         return escaped || host.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>The command line's cap wins over the game's own; no cap leaves the pace to vsync.</summary>
-    private void ApplyFrameCap()
+    /// <summary>Applies <see cref="FrameCap.Choose"/> whenever its answer changes, and says so in the log.</summary>
+    private void ApplyFrameCap(RaylibBackend backend)
     {
-        int cap = options.Fps ?? runtime.Application.TargetFrameRate;
+        int cap = FrameCap.Choose(options.Fps, runtime.Application.TargetFrameRate, refreshRate, options.BenchWindow);
         if (cap != appliedCap)
         {
             appliedCap = cap;
-            Raylib.SetTargetFPS(cap > 0 ? cap : 0);
+            Raylib.SetTargetFPS(cap);
+            backend.FrameSeconds = cap > 0 ? 1.0 / cap : 0;
+            runtime.Log.Info($"{CapLinePrefix}{(cap > 0 ? $"{cap} fps" : "none")} (display refresh {refreshRate} Hz)");
         }
     }
 }
