@@ -129,6 +129,9 @@ public class IconView : View
         animator = SceneObject.GetComponent<Animator>()
             ?? throw new GameLogicException("Animator must be added to " + Name);
 
+        // Icons are controls: a pause stops the game's time, and they must still finish hiding under its screen.
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
+
         // A disabled interactable starts invisible and untappable.
         var interactable = SceneObject.GetComponent<InteractableView>();
         if (interactable != null && !interactable.isEnabled)

@@ -3,6 +3,7 @@ using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Settings;
+using OstrelEngine.Interaction;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -85,6 +86,25 @@ public sealed class PauseGameTests : IDisposable
         Assert.True(IconShown);
         Assert.True(raycaster.Enabled);
         Assert.Equal(0, host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void TheRoomsInteractionIconsFinishHidingWhileTheGameIsPausedAndComeBackOnResume()
+    {
+        InWorkshop();
+        var icons = Runtime.FindObjectsOfType<IconView>().Where(i => i.ShowHide).ToList();
+        Assert.NotEmpty(icons);
+
+        host.PressKey(Key.Back);
+        Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
+        host.RunFrames(60);
+        Assert.Equal(0f, Runtime.Clock.TimeScale);
+        Assert.All(icons, i => Assert.True(i.animator!.GetCurrentAnimatorStateInfo(0).IsName(IconView.HiddenState), i.Name + " is still showing over the pause screen"));
+
+        host.PressKey(Key.Back);
+        Assert.True(host.RunUntil(() => !Open("Pause_game"), 120));
+        host.RunFrames(60);
+        Assert.All(icons, i => Assert.True(i.animator!.GetCurrentAnimatorStateInfo(0).IsName(IconView.ShownState), i.Name + " did not come back"));
     }
 
     [Fact]
