@@ -70,7 +70,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
-        if (SkipUnchanged(list))
+        if (KeepStartPicture(list) || SkipUnchanged(list))
         {
             return;
         }
@@ -121,6 +121,76 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         sinceFrameEnd.Restart();
         return true;
     }
+
+    /// <summary>
+    /// While the start picture is on screen, frames that draw no picture (the clear colour of scenes still loading)
+    /// are not shown, so the window does not go blank between the start picture and the game's first picture.
+    /// </summary>
+    public bool HoldingStartPicture { get; private set; }
+
+    /// <summary>
+    /// The start picture gives way after this long even if the game has drawn nothing but colours by then: it must
+    /// never hide a game whose first screens have no picture or text.
+    /// </summary>
+    public const double StartPictureAtMostSeconds = 3;
+
+    private readonly System.Diagnostics.Stopwatch sinceStartPicture = new();
+
+    /// <summary>Keeps <paramref name="shown"/>, the start picture drawn into the window, until the game draws a picture of its own.</summary>
+    public void HoldStartPicture(StartPicture shown)
+    {
+        if (shown.TakeTexture() is Texture2D gpu)
+        {
+            textures.Adopt(shown.Path, gpu);
+            HoldingStartPicture = true;
+            sinceStartPicture.Restart();
+        }
+    }
+
+    private bool KeepStartPicture(DrawList list)
+    {
+        if (!HoldingStartPicture)
+        {
+            return false;
+        }
+
+        if (screenshotPath != null || sinceStartPicture.Elapsed.TotalSeconds > StartPictureAtMostSeconds
+            || list.Items.Any(ShowsSomething))
+        {
+            HoldingStartPicture = false;
+            return false;
+        }
+
+        FramesDrawn++;
+        double wait = FrameSeconds - sinceFrameEnd.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Raylib.WaitTime(wait);
+        }
+
+        Raylib.PollInputEvents();
+        sinceFrameEnd.Restart();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a draw shows something a player would take for the game: visible text, a video, a picture inside the
+    /// viewport. A texture blown up more than <see cref="SwatchScale"/> times is a colour swatch stretched over the
+    /// screen (the fades' small white square), not a picture.
+    /// </summary>
+    private bool ShowsSomething(DrawItem item) => item switch
+    {
+        DrawTexture t => t.Tint.A8 > 0 && TextureCache.DrawScale(t) <= SwatchScale && Overlaps(t.Destination, screen.Viewport),
+        DrawGlyphs g => g.Color.A8 > 0 && g.Glyphs.Count > 0,
+        OstrelEngine.Platform.Video.DrawVideoFrame => true,
+        _ => false,
+    };
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        Math.Min(a.X, a.Right) < b.Right && Math.Max(a.X, a.Right) > b.X && Math.Min(a.Y, a.Bottom) < b.Bottom && Math.Max(a.Y, a.Bottom) > b.Y;
+
+    /// <summary>Magnified more than this, a texture is taken for a flat fill rather than a picture.</summary>
+    private const float SwatchScale = 4f;
 
     /// <summary>Makes the next frame be drawn whatever it shows.</summary>
     public void ForgetLastFrame() => memory.Forget();
@@ -199,17 +269,15 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     private void DrawTextureItem(DrawTexture t)
     {
-        var s = t.Source;
-        var d = t.Destination;
-        float drawScale = Math.Max(Math.Abs(d.Width / s.Width), Math.Abs(d.Height / s.Height));
-        if (textures.Get(t.Texture, drawScale) is not { } texture)
+        if (textures.Get(t.Texture, TextureCache.DrawScale(t)) is not { } texture)
         {
             return;
         }
 
+        var d = t.Destination;
         // Raylib places the pivot at the destination's x and y, so move the rectangle by the pivot.
         var dest = new Rectangle(d.X + t.Origin.X, d.Y + t.Origin.Y, d.Width, d.Height);
-        Raylib.DrawTexturePro(texture.Gpu, ToRectangle(texture.ToGpu(s)), dest, t.Origin, t.Rotation, ToColor(t.Tint));
+        Raylib.DrawTexturePro(texture.Gpu, ToRectangle(texture.ToGpu(t.Source)), dest, t.Origin, t.Rotation, ToColor(t.Tint));
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed class TextureCache : IDisposable
     private readonly RuntimeLog log;
     private readonly HashSet<string> failedFiles = new();
     private readonly List<Texture> loaded = new();
+    private readonly Dictionary<string, Texture2D> adopted = new();
 
     public TextureCache(RuntimeLog log) => this.log = log;
 
@@ -93,24 +94,14 @@ public sealed class TextureCache : IDisposable
             return null;
         }
 
-        var image = File.Exists(texture.FilePath) ? Raylib.LoadImage(texture.FilePath) : default;
-        if (!Raylib.IsImageValid(image))
+        var entry = TakeAdopted(texture, wanted) ?? Load(texture, wanted);
+        if (entry == null)
         {
             failedFiles.Add(texture.FilePath);
             log.Warning($"Could not load the picture `{texture.Name}` from \"{texture.FilePath}\"; it is not drawn.");
             return null;
         }
 
-        var gpu = Upload(ref image, wanted);
-        if (gpu.Id == 0)
-        {
-            failedFiles.Add(texture.FilePath);
-            log.Warning($"Could not load the picture `{texture.Name}` from \"{texture.FilePath}\"; it is not drawn.");
-            return null;
-        }
-
-        var entry = new Loaded(gpu, image.Width, image.Height);
-        Raylib.UnloadImage(image);
         texture.BackendHandle = entry;
         loaded.Add(texture);
         if (drawScale < entry.Scale * MipmapBelow)
@@ -119,6 +110,19 @@ public sealed class TextureCache : IDisposable
         }
 
         return entry;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="gpu"/>, the picture of the file at <paramref name="path"/> already uploaded (the start
+    /// picture), for the first texture of that file: it is not decoded again. Freed with the cache if never asked for.
+    /// </summary>
+    public void Adopt(string path, Texture2D gpu) => adopted[System.IO.Path.GetFullPath(path)] = gpu;
+
+    /// <summary>Window pixels per texel of the file for a draw (the larger of across and down; 1 when the source is empty).</summary>
+    public static float DrawScale(DrawTexture t)
+    {
+        float scale = Math.Max(Math.Abs(t.Destination.Width / t.Source.Width), Math.Abs(t.Destination.Height / t.Source.Height));
+        return float.IsFinite(scale) ? scale : 1f;
     }
 
     /// <summary>Frees the picture's video memory; drawn again, it is loaded again.</summary>
@@ -130,6 +134,7 @@ public sealed class TextureCache : IDisposable
             loaded.Remove(texture);
         }
 
+
         texture.BackendHandle = null;
         failedFiles.Remove(texture.FilePath);
     }
@@ -140,6 +145,13 @@ public sealed class TextureCache : IDisposable
         {
             Release(t);
         }
+
+        foreach (var gpu in adopted.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
+        adopted.Clear();
     }
 
     /// <summary>The loaded size for a draw at <paramref name="drawScale"/>: never above the file's own size, never zero.</summary>
@@ -149,43 +161,84 @@ public sealed class TextureCache : IDisposable
     public static (int Width, int Height) ScaledSize(int width, int height, float scale) =>
         scale >= 1f ? (width, height) : (Math.Max(1, (int)MathF.Ceiling(width * scale)), Math.Max(1, (int)MathF.Ceiling(height * scale)));
 
-    private void Replace(Texture texture, Loaded current, float wanted)
+    /// <summary>A picture decoded and scaled, not yet uploaded, and the size of its file.</summary>
+    private readonly record struct Decoded(Image Image, int FileWidth, int FileHeight);
+
+    private Loaded? TakeAdopted(Texture texture, float wanted)
     {
-        var image = Raylib.LoadImage(texture.FilePath);
-        if (!Raylib.IsImageValid(image))
+        if (adopted.Count == 0 || !adopted.Remove(System.IO.Path.GetFullPath(texture.FilePath), out var gpu))
+        {
+            return null;
+        }
+
+        var entry = new Loaded(gpu, texture.Width, texture.Height);
+        if (texture.Width <= 0 || texture.Height <= 0 || entry.Scale * GrowTolerance < wanted)
+        {
+            // Drawn larger than the start picture was made: load the file at the size wanted.
+            Raylib.UnloadTexture(gpu);
+            return null;
+        }
+
+        return entry;
+    }
+
+    private static Loaded? Load(Texture texture, float wanted)
+    {
+        if (Decode(texture.FilePath, wanted) is not { } ready)
+        {
+            return null;
+        }
+
+        var gpu = Upload(ready.Image);
+        Raylib.UnloadImage(ready.Image);
+        return gpu.Id == 0 ? null : new Loaded(gpu, ready.FileWidth, ready.FileHeight);
+    }
+
+    private static void Replace(Texture texture, Loaded current, float wanted)
+    {
+        if (Decode(texture.FilePath, wanted) is not { } ready)
         {
             // The file went away since it was loaded: keep drawing the smaller picture.
             return;
         }
 
-        var gpu = Upload(ref image, wanted);
+        var gpu = Upload(ready.Image);
+        Raylib.UnloadImage(ready.Image);
         if (gpu.Id != 0)
         {
             Raylib.UnloadTexture(current.Gpu);
             current.Gpu = gpu;
             current.Mipmapped = false;
         }
-
-        Raylib.UnloadImage(image);
     }
 
-    /// <summary>Uploads the image scaled to <paramref name="scale"/>; the image itself is left at its size.</summary>
-    private static Texture2D Upload(ref Image image, float scale)
+    /// <summary>Reads the file and scales it down to <paramref name="scale"/>; no graphics calls, so any thread may.</summary>
+    private static Decoded? Decode(string path, float scale)
     {
-        var (w, h) = ScaledSize(image.Width, image.Height, scale);
-        Texture2D gpu;
-        if (w == image.Width && h == image.Height)
+        if (!File.Exists(path))
         {
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        else
-        {
-            var small = Raylib.ImageCopy(image);
-            Raylib.ImageResize(ref small, w, h);
-            gpu = Raylib.LoadTextureFromImage(small);
-            Raylib.UnloadImage(small);
+            return null;
         }
 
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        var (fileWidth, fileHeight) = (image.Width, image.Height);
+        var (w, h) = ScaledSize(image.Width, image.Height, scale);
+        if (w != image.Width || h != image.Height)
+        {
+            Raylib.ImageResize(ref image, w, h);
+        }
+
+        return new Decoded(image, fileWidth, fileHeight);
+    }
+
+    private static Texture2D Upload(Image image)
+    {
+        var gpu = Raylib.LoadTextureFromImage(image);
         if (gpu.Id != 0)
         {
             Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
