@@ -5,6 +5,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Platform.Debugging;
 
 namespace OstrelDesktop;
 

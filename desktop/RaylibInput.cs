@@ -2,6 +2,7 @@ using System.Text;
 using OstrelDesktop.Input;
 using OstrelEngine.Platform;
 using Raylib_cs;
+using OstrelEngine.Platform.Debugging;
 
 namespace OstrelDesktop;
 

@@ -6,6 +6,7 @@ using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.Text;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelBench.Text;
 

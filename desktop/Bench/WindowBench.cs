@@ -3,6 +3,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelDesktop.Bench;
 

@@ -1,4 +1,5 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelDesktop.Demo;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelDesktop.Demo;
 

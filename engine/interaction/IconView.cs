@@ -1,4 +1,5 @@
 using System.Numerics;
+using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
@@ -11,6 +12,8 @@ namespace OstrelEngine.Interaction;
 /// <summary>
 /// The small picture that tells what a tap on an interactable will do; it sits on the interactable's own
 /// object and is the tappable thing. Its animator shows, hides and presses it; its mediator decides when.
+/// When the game's icons wait for a reveal (<see cref="IconDisplay.OnReveal"/>) the picture is drawn only
+/// while the hotspot reveal is held; the animator and the tap area are as without it.
 /// </summary>
 public class IconView : View
 {
@@ -28,6 +31,12 @@ public class IconView : View
     public Animator? animator;
 
     public EnableWhen enableWhen = EnableWhen.PlayerNear;
+
+    /// <summary>How long the picture takes to appear or fade when the hotspot reveal starts or ends, in seconds.</summary>
+    public const float RevealFadeSeconds = 0.12f;
+
+    /// <summary>When the picture is drawn; taken from the game settings at creation.</summary>
+    public IconDisplay display = IconDisplay.ByRules;
 
     /// <summary>The animator's "showHide" flag: whether the icon is (becoming) shown.</summary>
     public bool ShowHide => animator != null && animator.GetBool(ShowHideParameter);
@@ -132,6 +141,10 @@ public class IconView : View
         // Icons are controls: a pause stops the game's time, and they must still finish hiding under its screen.
         animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
 
+        // Waiting for a reveal hides only the picture: the object's scale, and with it the tap area, stays the animator's.
+        display = GameSettings.Instance?.iconDisplay ?? IconDisplay.ByRules;
+        spriteRenderer.Opacity = display == IconDisplay.OnReveal ? 0f : 1f;
+
         // A disabled interactable starts invisible and untappable.
         var interactable = SceneObject.GetComponent<InteractableView>();
         if (interactable != null && !interactable.isEnabled)
@@ -140,7 +153,28 @@ public class IconView : View
         }
     }
 
-    protected override void Update() => (Mediator as IconMediator)?.CheckPlayerNear();
+    protected override void Update()
+    {
+        (Mediator as IconMediator)?.CheckPlayerNear();
+        if (display == IconDisplay.OnReveal)
+        {
+            FadePicture(HotspotReveal.For(Runtime).Held);
+        }
+    }
+
+    /// <summary>Moves the picture's opacity toward shown or hidden, on unscaled time like the animator.</summary>
+    private void FadePicture(bool revealed)
+    {
+        if (spriteRenderer == null)
+        {
+            return;
+        }
+
+        float target = revealed ? 1f : 0f;
+        float step = Runtime.Clock.UnscaledDeltaTime / RevealFadeSeconds;
+        float now = spriteRenderer.Opacity;
+        spriteRenderer.Opacity = now < target ? Math.Min(target, now + step) : Math.Max(target, now - step);
+    }
 
     private Animator RequireAnimator() => animator ?? throw new GameLogicException("Animator must be added to " + Name);
 }

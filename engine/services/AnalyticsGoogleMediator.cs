@@ -5,6 +5,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Services;
 using OstrelEngine.Scenes;
+using OstrelEngine.Platform.Debugging;
 
 namespace OstrelEngine.Services;
 

@@ -1,4 +1,5 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Debugging;
 
 // Core namespace, like the console itself: a namespace named Console would hide the system console in every test.
 namespace OstrelEngine.Tests.Platform;

@@ -1,6 +1,7 @@
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Tests.Content.Fixtures;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Tests.Content;
 

@@ -32,7 +32,7 @@ public sealed class IconContentTests
     [Fact]
     public void TheIconTableFallsBackToItsFirstRow()
     {
-        var first = new OstrelEngine.Platform.Drawing.Sprite(new OstrelEngine.Platform.Texture("a", "a.png", 1, 1));
+        var first = new OstrelEngine.Platform.Drawing.Sprite(new OstrelEngine.Platform.Drawing.Texture("a", "a.png", 1, 1));
         var table = new InteractableIAndIcons { elements = [new InteractableAndIcon { interactable = InteractionIcon.Converse, icon = first }] };
 
         Assert.Same(first, table.GetIconFor(InteractionIcon.GoToLadder));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Physics;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Tests.Physics;
 

@@ -11,6 +11,7 @@ using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Interaction;
 using OstrelEngine.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Tests.Text;
 

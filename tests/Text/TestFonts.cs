@@ -1,5 +1,6 @@
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Tests.Text;
 

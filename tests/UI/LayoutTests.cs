@@ -69,7 +69,7 @@ public class LayoutTests
 
         var v = f.Runtime.Screen.Viewport;
         float s = v.Width / 1920f;
-        var rects = f.Frame().Items.OfType<OstrelEngine.Platform.DrawRect>().Where(r => r.Color == Color.Red || r.Color == Color.Blue).ToList();
+        var rects = f.Frame().Items.OfType<OstrelEngine.Platform.Drawing.DrawRect>().Where(r => r.Color == Color.Red || r.Color == Color.Blue).ToList();
         Assert.Equal(2, rects.Count);
         AssertRect(new Rect(v.X + (1700 * s), v.Y + (20 * s), 200 * s, 100 * s), rects[0].Area);
         AssertRect(new Rect(v.X + (1710 * s), v.Y + (30 * s), 180 * s, 80 * s), rects[1].Area);
@@ -86,7 +86,7 @@ public class LayoutTests
         f.AddImage("m", f.Canvas.SceneObject, 0, 0, 10, 10, Color.Green);
         f.AddImage("b", bottom.SceneObject, 0, 0, 10, 10, Color.Blue);
 
-        var colors = f.Frame().Items.OfType<OstrelEngine.Platform.DrawRect>().Select(r => r.Color).ToArray();
+        var colors = f.Frame().Items.OfType<OstrelEngine.Platform.Drawing.DrawRect>().Select(r => r.Color).ToArray();
         Assert.Equal(new[] { Color.Blue, Color.Green, Color.Red }, colors);
     }
 
@@ -100,7 +100,7 @@ public class LayoutTests
         inner.AddComponent<CanvasGroup>().Alpha = 0.5f;
         inner.AddComponent<UIImage>().Color = Color.Red.WithAlpha(0.8f);
 
-        var rect = Assert.Single(f.Frame().Items.OfType<OstrelEngine.Platform.DrawRect>(), r => r.Color.R == 1);
+        var rect = Assert.Single(f.Frame().Items.OfType<OstrelEngine.Platform.Drawing.DrawRect>(), r => r.Color.R == 1);
         Assert.Equal(0.2f, rect.Color.A, 4);
     }
 

@@ -2,6 +2,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Text;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Tests.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Tests.UI;
 

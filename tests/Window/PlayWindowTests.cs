@@ -93,8 +93,10 @@ public class PlayWindowTests(XvfbFixture x11)
         var bench = PngImage.Read(Path.Combine(data.Path, "bench.png"));
         var wood = Average(bench, 560, 120, 160, 80);
         Assert.True(wood.R > 120 && wood.R > wood.G + 20 && wood.G > wood.B, $"no bench top in the close-up: {wood}");
-        var door = (X: (int)at["Door"].X - 20, Y: (int)at["Door"].Y - 20);
-        Assert.True(Brightness(Average(bench, door.X, door.Y, 40, 40)) < Brightness(Average(picked, door.X, door.Y, 40, 40)) * 0.6,
+        // Measured on the pale pegboard's left end, left of the close-up's panel (the door's icon, which was
+        // bright there before, is drawn only while the hotspots are revealed).
+        var pegboard = (X: 64, Y: 140, W: 80, H: 160);
+        Assert.True(Brightness(Average(bench, pegboard.X, pegboard.Y, pegboard.W, pegboard.H)) < Brightness(Average(picked, pegboard.X, pegboard.Y, pegboard.W, pegboard.H)) * 0.6,
             "the room around the close-up is not dimmed");
     }
 

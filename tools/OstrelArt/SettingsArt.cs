@@ -32,6 +32,7 @@ public static class SettingsArt
         yield return ("Menu/slider_fill.png", new Picture(TrackWidth, TrackHeight, FillBar));
         yield return ("Menu/slider_knob.png", new Picture(KnobSize, KnobSize, Knob));
         yield return ("Pager/pager_icon.png", new Picture(PagerIconSize, PagerIconSize, PagerIcon));
+        yield return ("Menu/reveal.png", new Picture(PagerIconSize, PagerIconSize, RevealIcon));
         yield return ("Pager/device.png", new Picture(DeviceWidth, DeviceHeight, Device));
         yield return ("Pager/key_up.png", new Picture(KeyWidth, KeyHeight, c => Key(c, KeyGlyph.Up)));
         yield return ("Pager/key_down.png", new Picture(KeyWidth, KeyHeight, c => Key(c, KeyGlyph.Down)));
@@ -110,6 +111,35 @@ public static class SettingsArt
         c.DrawCircle(mid - 12, body.Bottom - 8, 3.5f, Fill(Lamp));
         c.DrawCircle(mid, body.Bottom - 8, 3.5f, Fill(Paper.WithAlpha(200)));
         c.DrawCircle(mid + 12, body.Bottom - 8, 3.5f, Fill(Paper.WithAlpha(200)));
+    }
+
+    // The hotspot reveal button: the same dark disc with an open eye.
+    private static void RevealIcon(SKCanvas c)
+    {
+        float mid = PagerIconSize / 2f;
+        float radius = mid - 8;
+        using (var shadow = Fill(Night.WithAlpha(130)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
+            c.DrawCircle(mid, mid + 3, radius, shadow);
+        }
+
+        c.DrawCircle(mid, mid, radius, Fill(Night.WithAlpha(235)));
+        c.DrawCircle(mid, mid, radius - 4, Stroke(Lamp.WithAlpha(210), 2.5f));
+
+        // The eye: two arcs meeting at the corners, an iris in lamp light and a dark pupil with a glint.
+        using var lids = Shape(p =>
+        {
+            p.MoveTo(mid - 30, mid);
+            p.QuadTo(mid, mid - 30, mid + 30, mid);
+            p.QuadTo(mid, mid + 30, mid - 30, mid);
+            p.Close();
+        });
+        c.DrawPath(lids, Fill(Paper));
+        c.DrawCircle(mid, mid, 11, Fill(Lamp));
+        c.DrawCircle(mid, mid, 5.5f, Fill(Night));
+        c.DrawCircle(mid + 3.5f, mid - 3.5f, 2.2f, Fill(Paper));
+        c.DrawPath(lids, Stroke(Lamp, 2.5f));
     }
 
     // The pager: a rounded plastic body, a recessed green screen in its upper part, a speaker grille and a clip.

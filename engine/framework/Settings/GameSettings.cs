@@ -82,6 +82,9 @@ public sealed class GameSettings
     /// <summary>Which picture an interaction icon shows for which interaction.</summary>
     public InteractableIAndIcons? interactableAndIcons;
 
+    /// <summary>When interaction icons are drawn: by their own rules, or only while the player reveals the hotspots.</summary>
+    public IconDisplay iconDisplay = IconDisplay.ByRules;
+
     /// <summary>Rooms, items and flags renamed since earlier versions of the game, applied when a save is read; optional.</summary>
     public SaveRenames? saveRenames;
 

@@ -1,6 +1,7 @@
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Text;
+using OstrelEngine.Platform.Debugging;
 
 namespace OstrelEngine.Framework.Settings;
 

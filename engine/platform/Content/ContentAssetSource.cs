@@ -1,4 +1,5 @@
 using System.Text.Json;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Content;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Content;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace OstrelEngine.Platform;
+namespace OstrelEngine.Platform.Drawing;
 
 /// <summary>A picture file the game draws from. The backend keeps its own handle in <see cref="BackendHandle"/>.</summary>
 public sealed class Texture

@@ -21,6 +21,12 @@ public sealed class SpriteRenderer : Component, ISortable
     /// <summary>Tint multiplied with the picture; its alpha fades the sprite.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// Multiplies the tint's alpha when drawn, without changing <see cref="Color"/>: for code that shows and
+    /// hides a picture on its own terms while content (and what it remembers) keeps the tint.
+    /// </summary>
+    public float Opacity { get; set; } = 1f;
+
     public int SortingLayer { get; set; }
 
     public int SortingOrder { get; set; }
@@ -82,7 +88,8 @@ public sealed class SpriteRenderer : Component, ISortable
     internal DrawTexture? BuildItem(Camera camera, float pixelsPerUnit)
     {
         var sprite = Sprite;
-        if (sprite == null || Color.A <= 0)
+        var tint = Opacity >= 1f ? Color : Color with { A = Color.A * Math.Clamp(Opacity, 0f, 1f) };
+        if (sprite == null || tint.A <= 0)
         {
             return null;
         }
@@ -116,12 +123,12 @@ public sealed class SpriteRenderer : Component, ISortable
 
         var last = lastItem;
         if (last != null && ReferenceEquals(last.Texture, sprite.Texture) && last.Source == source &&
-            last.Destination == destination && last.Origin == origin && last.Rotation == rotation && last.Tint == Color)
+            last.Destination == destination && last.Origin == origin && last.Rotation == rotation && last.Tint == tint)
         {
             return last;
         }
 
-        lastItem = new DrawTexture(sprite.Texture, source, destination, origin, rotation, Color);
+        lastItem = new DrawTexture(sprite.Texture, source, destination, origin, rotation, tint);
         return lastItem;
     }
 }

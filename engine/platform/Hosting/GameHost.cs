@@ -1,3 +1,4 @@
+using OstrelEngine.Platform.Drawing;
 namespace OstrelEngine.Platform.Hosting;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using OstrelEngine.Platform.Drawing;
 namespace OstrelEngine.Platform.Hosting;
 
 /// <summary>A backend that draws nothing and keeps the last frame's items, for headless runs and tests.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using StbTrueTypeSharp;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Text;
 

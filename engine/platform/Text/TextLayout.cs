@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Text;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Text;
 

@@ -1,3 +1,4 @@
+using OstrelEngine.Platform.Drawing;
 namespace OstrelEngine.Platform.UI;
 
 /// <summary>Where a canvas's widgets add their draw items, and how canvas units map to the window.</summary>

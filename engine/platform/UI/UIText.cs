@@ -1,5 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Platform.Text;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.UI;
 

@@ -1,4 +1,5 @@
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Platform.Video;
 

@@ -5,6 +5,7 @@ using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Tests.Persistence;
 using OstrelEngine.Text;
+using OstrelEngine.Platform.Debugging;
 
 namespace OstrelEngine.Tests.Framework.Settings;
 

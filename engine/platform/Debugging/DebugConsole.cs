@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace OstrelEngine.Platform;
+namespace OstrelEngine.Platform.Debugging;
 
 /// <summary>
 /// The in-game debug console: commands registered by name, a line of input with a history, and the

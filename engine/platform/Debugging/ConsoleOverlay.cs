@@ -2,7 +2,7 @@ using System.Numerics;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Text;
 
-namespace OstrelEngine.Platform;
+namespace OstrelEngine.Platform.Debugging;
 
 /// <summary>Draws the debug console over the game's frame while it is open: its last output lines and the prompt.</summary>
 public sealed class ConsoleOverlay : IFramePresenter

@@ -1,0 +1,37 @@
+using OstrelEngine.Framework.Settings;
+using OstrelEngine.Platform;
+
+namespace OstrelEngine.Interaction;
+
+/// <summary>
+/// The reveal button among the room controls, for a touch screen or a mouse: held down, it reveals every
+/// hotspot's icon like the reveal key. Its picture (<see cref="icon"/>) is switched off when the game's icons
+/// do not wait for a reveal, which leaves nothing to tap.
+/// </summary>
+public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverTarget
+{
+    /// <summary>The button's picture, the part that takes the pointer.</summary>
+    public SceneObject? icon;
+
+    public void OnPointerDown(PointerEventData e) => HotspotReveal.For(Runtime).ButtonHeld = true;
+
+    public void OnPointerUp(PointerEventData e) => HotspotReveal.For(Runtime).ButtonHeld = false;
+
+    // Taken here so the click does not reach the pause button this one sits in.
+    public void OnPointerClick(PointerEventData e)
+    {
+    }
+
+    public bool WantsPointingCursor => IsActiveAndEnabled;
+
+    protected override void Start()
+    {
+        if (GameSettings.Instance?.iconDisplay != IconDisplay.OnReveal)
+        {
+            icon?.SetActive(false);
+        }
+    }
+
+    // Hidden with the room controls while held (a conversation starts): the release may never come here.
+    protected override void OnDisable() => HotspotReveal.For(Runtime).ButtonHeld = false;
+}
