@@ -1,5 +1,7 @@
 using OstrelEngine.DevTools;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.UI;
 
 namespace OstrelDesktop;

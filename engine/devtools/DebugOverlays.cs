@@ -1,4 +1,6 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.DevTools;
 

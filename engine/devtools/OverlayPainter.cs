@@ -1,5 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Text;
 
 namespace OstrelEngine.DevTools;

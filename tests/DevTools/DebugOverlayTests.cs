@@ -1,6 +1,7 @@
 using System.Numerics;
 using OstrelEngine.DevTools;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Navigation;
 using OstrelEngine.Platform.Physics;
 

@@ -4,6 +4,8 @@ using OstrelEngine.Framework;
 using OstrelEngine.Framework.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
 
