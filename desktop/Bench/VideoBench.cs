@@ -50,10 +50,11 @@ public static class VideoBench
         }
 
         var decode = new List<double>();
+        var pixels = new byte[clip.PictureBytes];
         for (int i = 0; i < clip.FrameCount; i++)
         {
             long started = Stopwatch.GetTimestamp();
-            clip.DecodeFrame(i);
+            clip.DecodeFrame(i, pixels);
             decode.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
 

@@ -4,13 +4,13 @@ namespace OstrelEngine.Tests.Audio;
 
 public sealed class VideoClipTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "ostrel-video-" + Guid.NewGuid().ToString("N"));
+    private readonly OstrelEngine.Tests.Storage.TempFolder folder = new();
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     private string Written(int frames, bool sound = true)
     {
-        string path = Path.Combine(folder, "clip.avi");
+        string path = folder.File("clip.avi");
         VideoFile.Write(path, frames, fps: 10, width: 32, height: 16, sound: sound);
         return path;
     }
@@ -62,6 +62,84 @@ public sealed class VideoClipTests : IDisposable
         Assert.True(e.Offset >= minimumOffset);
     }
 
+    [Theory]
+    [InlineData("power_back.avi", 1280, 720)]
+    [InlineData("ending.avi", 640, 360)]
+    public void TheGameCutScenePicturesDecodeToThePixelsTheFirstDecoderGaveWithinJpegTolerance(string video, int width, int height)
+    {
+        var clip = VideoClip.Open(Path.Combine(OstrelEngine.Platform.Content.ContentRoot.DefaultFolder, "Video", video));
+        Assert.Equal((width, height), (clip.Width, clip.Height));
+        var pixels = new byte[clip.PictureBytes];
+
+        for (int i = 0; i < clip.FrameCount; i++)
+        {
+            var frame = clip.DecodeFrame(i, pixels);
+            var before = StbImageSharp.ImageResult.FromMemory(clip.ReadFrame(i), StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((i, width, height), (frame.Index, frame.Width, frame.Height));
+            Assert.Same(pixels, frame.Rgba);
+            long total = 0;
+            int far = 0;
+            for (int b = 0; b < pixels.Length; b++)
+            {
+                int difference = Math.Abs(pixels[b] - before.Data[b]);
+                total += difference;
+                far += difference > 8 ? 1 : 0;
+            }
+
+            // The two decoders round and smooth the half-size colour planes differently; that moves a few bytes
+            // along sharp colour edges, never the picture.
+            Assert.True(total / (double)pixels.Length < 1.0, $"picture {i}: mean difference {total / (double)pixels.Length:F3}");
+            Assert.True(far < pixels.Length / 100, $"picture {i}: {far} bytes differ by more than 8");
+        }
+    }
+
+    [Theory]
+    [InlineData("no start", "does not begin with a JPEG start-of-image marker")]
+    [InlineData("cut short", "is cut short (no JPEG end-of-image marker)")]
+    [InlineData("broken header", "not a picture that can be shown")]
+    [InlineData("other size", "it is 16x16, the video 32x16")]
+    public void ADamagedPictureIsAnErrorNamingTheFileAndThePictureWhileTheOthersStillDecode(string damage, string problem)
+    {
+        string path = Written(4);
+        var clip = VideoClip.Open(path);
+        var bytes = File.ReadAllBytes(path);
+        var picture = clip.ReadFrame(2);
+        int at = IndexOf(bytes, picture);
+        switch (damage)
+        {
+            case "no start":
+                bytes[at] = 0x00;
+                break;
+            case "cut short":
+                bytes[at + picture.Length - 1] = 0x42;
+                break;
+            case "broken header":
+                Array.Clear(bytes, at + 2, 200);
+                break;
+            default:
+                // A 16x16 picture in the place of the third 32x16 one.
+                var small = new MemoryStream();
+                new StbImageWriteSharp.ImageWriter().WriteJpg(new byte[16 * 16 * 3], 16, 16, StbImageWriteSharp.ColorComponents.RedGreenBlue, small, 90);
+                var frames = Enumerable.Range(0, 4).Select(clip.ReadFrame).ToList();
+                frames[2] = small.ToArray();
+                VideoClipWriter.Write(path, 32, 16, 10, frames);
+                bytes = File.ReadAllBytes(path);
+                at = IndexOf(bytes, frames[2]);
+                break;
+        }
+
+        File.WriteAllBytes(path, bytes);
+        clip = VideoClip.Open(path);
+        var e = Assert.Throws<VideoFormatException>(() => clip.DecodeFrame(2));
+
+        Assert.StartsWith($"Video \"{path}\": at byte {at}: frame 2 ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        foreach (int other in new[] { 0, 1, 3 })
+        {
+            Assert.InRange(clip.DecodeFrame(other).Rgba[0], (10 * other) - 5, (10 * other) + 5);
+        }
+    }
+
     private static int IndexOf(byte[] haystack, byte[] needle)
     {
         for (int i = 0; i + needle.Length <= haystack.Length; i++)
@@ -92,6 +170,77 @@ public sealed class VideoPlayerTests : IDisposable
         player.isLooping = loop;
         obj.SetActive(true);
         return player;
+    }
+
+    /// <summary>A player of a silent video of 12 flat grey pictures at 8 a second, one picture per fixture frame.</summary>
+    private OstrelEngine.Platform.Video.VideoPlayer Stepping(int damagedPicture = -1)
+    {
+        string path = Path.Combine(audio.Root, "Video/steps.avi");
+        VideoFile.Write(path, 12, fps: 8, sound: false);
+        if (damagedPicture >= 0)
+        {
+            var bytes = File.ReadAllBytes(path);
+            var picture = VideoClip.Open(path).ReadFrame(damagedPicture);
+            int at = bytes.AsSpan().IndexOf(picture);
+            bytes[at] = 0x00;
+            File.WriteAllBytes(path, bytes);
+        }
+
+        var player = new OstrelEngine.Platform.SceneObject("Film", audio.Scene).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
+        player.clip = "Video/steps.avi";
+        player.Play();
+        return player;
+    }
+
+    private static void AssertShows(VideoFrame picture)
+    {
+        int grey = 10 * picture.Index;
+        Assert.InRange(picture.Rgba[0], grey - 5, grey + 5);
+        Assert.InRange(picture.Rgba[^2], grey - 5, grey + 5);
+    }
+
+    [Fact]
+    public async Task PicturesTakenInTurnKeepTheirOwnPixelsWhileTheNextDecodesAheadInAReusedBuffer()
+    {
+        var player = Stepping();
+        var buffers = new HashSet<byte[]>(ReferenceEqualityComparer.Instance);
+
+        for (int step = 0; step < 11; step++)
+        {
+            var picture = player.CurrentPicture()!;
+            Assert.Equal(player.Frame, picture.Index);
+            AssertShows(picture);
+            buffers.Add(picture.Rgba);
+
+            // Still whole once the worker has decoded the next picture.
+            Assert.NotNull(player.PictureDecodingAhead);
+            await player.PictureDecodingAhead;
+            AssertShows(picture);
+            audio.Run(AudioFixture.Frame);
+        }
+
+        Assert.True(player.FramesDecoded >= 9, $"{player.FramesDecoded} pictures decoded");
+        Assert.InRange(buffers.Count, 2, 3);
+    }
+
+    [Fact]
+    public void ADamagedPictureWhilePlayingIsAnErrorNamingItAndThePicturesAfterItStillShow()
+    {
+        var player = Stepping(damagedPicture: 3);
+        while (player.Frame < 3)
+        {
+            AssertShows(player.CurrentPicture()!);
+            audio.Run(AudioFixture.Frame);
+        }
+
+        Assert.Equal(3, player.Frame);
+        var e = Assert.Throws<VideoFormatException>(() => player.CurrentPicture());
+        Assert.Contains("steps.avi\": at byte ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(": frame 3 is not a picture that can be shown: it does not begin with a JPEG start-of-image marker.", e.Message, StringComparison.Ordinal);
+
+        audio.Run(AudioFixture.Frame);
+        AssertShows(player.CurrentPicture()!);
+        Assert.Equal(4, player.CurrentPicture()!.Index);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace OstrelEngine.Platform.Video;
@@ -10,6 +11,7 @@ public sealed class VideoClip
 {
     private readonly List<(long Offset, int Size)> frames = new();
     private readonly List<(long Offset, int Size)> soundChunks = new();
+    private readonly JpegPictureDecoder decoder = new();
 
     private VideoClip(string path) => Path = path;
 
@@ -50,18 +52,42 @@ public sealed class VideoClip
         return bytes;
     }
 
-    /// <summary>Decodes frame <paramref name="index"/> to RGBA pixels.</summary>
-    public VideoFrame DecodeFrame(int index)
+    /// <summary>Decodes frame <paramref name="index"/> to RGBA pixels in a new buffer.</summary>
+    public VideoFrame DecodeFrame(int index) => DecodeFrame(index, new byte[PictureBytes]);
+
+    /// <summary>Bytes of one decoded picture: <see cref="Width"/> × <see cref="Height"/> × 4.</summary>
+    public int PictureBytes => Width * Height * 4;
+
+    /// <summary>
+    /// Decodes frame <paramref name="index"/> to RGBA pixels into <paramref name="rgba"/> (at least
+    /// <see cref="PictureBytes"/> long), which the returned frame holds. Safe to call from several threads at once
+    /// with different buffers. A damaged picture raises <see cref="VideoFormatException"/> naming the frame.
+    /// </summary>
+    public VideoFrame DecodeFrame(int index, byte[] rgba)
     {
-        var jpeg = ReadFrame(index);
+        ArgumentOutOfRangeException.ThrowIfLessThan(rgba.Length, PictureBytes, nameof(rgba));
+        var (offset, size) = frames[index];
+        var jpeg = ArrayPool<byte>.Shared.Rent(size);
         try
         {
-            var image = StbImageSharp.ImageResult.FromMemory(jpeg, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            return new VideoFrame(index, image.Width, image.Height, image.Data);
+            using (var file = File.OpenHandle(Path))
+            {
+                if (RandomAccess.Read(file, jpeg.AsSpan(0, size), offset) < size)
+                {
+                    throw new VideoFormatException(Path, offset, $"frame {index} is cut short (the file ends inside it).");
+                }
+            }
+
+            decoder.Decode(jpeg.AsSpan(0, size), Width, Height, rgba);
+            return new VideoFrame(index, Width, Height, rgba);
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (InvalidDataException e)
         {
-            throw new VideoFormatException(Path, frames[index].Offset, $"frame {index} is not a JPEG picture ({e.Message}).");
+            throw new VideoFormatException(Path, offset, $"frame {index} is not a picture that can be shown: {e.Message}.");
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(jpeg);
         }
     }
 
@@ -165,6 +191,11 @@ public sealed class VideoClip
         if (FrameRate <= 0)
         {
             throw new VideoFormatException(Path, 12, "the frame rate is missing.");
+        }
+
+        if (Width <= 0 || Height <= 0)
+        {
+            throw new VideoFormatException(Path, 12, "the picture size is missing (no video stream format).");
         }
     }
 

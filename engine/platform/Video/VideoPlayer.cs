@@ -12,6 +12,7 @@ public sealed class VideoPlayer : Component
 {
     private readonly Playhead playhead = new();
     private readonly List<float> trackVolumes = new() { 1f };
+    private readonly PictureBuffers buffers = new();
     private VideoClip? loaded;
     private bool loadFailed;
     private PlayingSound? sound;
@@ -51,6 +52,9 @@ public sealed class VideoPlayer : Component
 
     /// <summary>How long the frame that needed the last picture waited for it, in milliseconds (its decoding ahead on a worker not counted).</summary>
     public double LastDecodeMilliseconds { get; private set; }
+
+    /// <summary>The decoding of the next picture on a worker, while there is one.</summary>
+    internal Task? PictureDecodingAhead => nextPicture?.Decoding;
 
     /// <summary>Volume, 0 to 1, of a sound track of the video (track 0 is its only one).</summary>
     public float GetDirectAudioVolume(ushort track) => track < trackVolumes.Count ? trackVolumes[track] : 1f;
@@ -103,11 +107,14 @@ public sealed class VideoPlayer : Component
         StopSound();
     }
 
-    /// <summary>The picture showing now, decoded once per frame index; null when not playing.</summary>
+    /// <summary>
+    /// The picture showing now, decoded once per frame index; null when not playing. Its pixel buffer is reused for
+    /// a later picture once the next one is taken, so draw (upload) it before asking again.
+    /// </summary>
     public VideoFrame? CurrentPicture()
     {
         int frame = Frame;
-        if (frame < 0 || Clip == null)
+        if (frame < 0 || Clip is not { } clip)
         {
             return null;
         }
@@ -117,19 +124,35 @@ public sealed class VideoPlayer : Component
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             var ahead = nextPicture;
             nextPicture = null;
-            // The picture decoded ahead is waited for (only what is left of it); a failed one is decoded again here, so
-            // its error comes from this frame.
-            decoded = ahead is { } a && a.Index == frame && !a.Decoding.IsFaulted ? a.Decoding.GetAwaiter().GetResult() : Clip.DecodeFrame(frame);
+            VideoFrame picture;
+            if (ahead is { } a && a.Index == frame && !a.Decoding.IsFaulted)
+            {
+                // The picture decoded ahead is waited for (only what is left of it).
+                picture = a.Decoding.GetAwaiter().GetResult();
+            }
+            else
+            {
+                // A skipped picture's buffer comes back when its decoding ends; a failed one is decoded again here,
+                // so its error comes from this frame.
+                ahead?.Decoding.ContinueWith(t => buffers.Return(t.Result.Rgba), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                picture = Decode(clip, frame);
+            }
+
+            if (decoded != null)
+            {
+                buffers.Return(decoded.Rgba);
+            }
+
+            decoded = picture;
             LastDecodeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             FramesDecoded++;
 
-            // A picture takes longer to decode than a frame of the window has; the next one is decoded meanwhile on
-            // a worker, and the frame that needs it only takes it.
-            var clip = Clip;
+            // A picture may take longer to decode than a frame of the window has; the next one is decoded meanwhile
+            // on a worker, and the frame that needs it only takes it.
             int next = frame + 1 < clip.FrameCount ? frame + 1 : isLooping ? 0 : -1;
             if (next >= 0)
             {
-                nextPicture = (next, Task.Run(() => clip.DecodeFrame(next)));
+                nextPicture = (next, Task.Run(() => Decode(clip, next)));
             }
         }
 
@@ -181,6 +204,21 @@ public sealed class VideoPlayer : Component
     }
 
     private double Now => Runtime.Clock.RealtimeSinceStartup;
+
+    /// <summary>Decodes one picture into a reused buffer, which goes back when the picture cannot be decoded.</summary>
+    private VideoFrame Decode(VideoClip clip, int frame)
+    {
+        var buffer = buffers.Rent(clip.PictureBytes);
+        try
+        {
+            return clip.DecodeFrame(frame, buffer);
+        }
+        catch
+        {
+            buffers.Return(buffer);
+            throw;
+        }
+    }
 
     private void CountFrame(int frame)
     {
