@@ -1,6 +1,5 @@
 using System.Numerics;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.CameraControl;
@@ -8,6 +7,7 @@ using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
+using OstrelEngine.Services;
 
 namespace OstrelEngine.DevTools;
 

@@ -1,10 +1,10 @@
 using System.Globalization;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
+using OstrelEngine.Services;
 
 namespace OstrelEngine.DevTools;
 

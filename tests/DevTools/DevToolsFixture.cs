@@ -1,11 +1,11 @@
 using System.Text;
 using OstrelDesktop;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Debugging;
 using OstrelEngine.Platform.Drawing;
+using OstrelEngine.Services;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
 
