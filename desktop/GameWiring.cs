@@ -1,11 +1,11 @@
 using OstrelDesktop.Demo;
 using OstrelEngine.Audio;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Composition;
 
 namespace OstrelDesktop;
 

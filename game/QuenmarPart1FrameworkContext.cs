@@ -2,6 +2,7 @@ using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelGame;
 

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Framework;
 

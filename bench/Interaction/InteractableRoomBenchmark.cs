@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
@@ -11,6 +9,7 @@ using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Physics;
 using OstrelEngine.Reactions;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Interaction;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Menus;
@@ -11,6 +10,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Pager;
 

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Storage;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Persistence;
 

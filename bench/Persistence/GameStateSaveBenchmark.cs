@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;

@@ -1,10 +1,10 @@
 using BenchmarkDotNet.Attributes;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Scenes;
 
@@ -41,7 +41,7 @@ public class CloseUpBenchmark
 
         controller = runtime.FindObjectOfType<SceneControllerView>()!;
         runtime.FindObjectOfType<OstrelEngine.Framework.FrameworkRoot>()!.context!.InjectionBinder
-            .GetInstance<OstrelEngine.Framework.Services.IGameStateService>().InitializeEmpty();
+            .GetInstance<OstrelEngine.Services.IGameStateService>().InitializeEmpty();
         controller.OpenScene(Workshop, SceneType.Regular, false);
         if (!host.RunUntil(() => runtime.Scenes.GetSceneByPath(Workshop) != null && controller.currentlyOpeningScenes.Count == 0, 600))
         {

@@ -1,11 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelBench.Scenes;
 

@@ -1,12 +1,12 @@
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelDesktop.Bench;
 

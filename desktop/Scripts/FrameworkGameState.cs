@@ -1,11 +1,11 @@
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting.Scripts;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
+using OstrelEngine.Framework.Utilities;
 
 namespace OstrelDesktop.Scripts;
 
@@ -164,7 +164,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     public float? ReadVolume(string channel, out string problem)
     {
         problem = string.Empty;
-        var settings = OstrelEngine.Framework.Settings.GlobalSettings.Instance;
+        var settings = OstrelEngine.Composition.GlobalSettings.Instance;
         switch (channel)
         {
             case "music":
@@ -180,7 +180,7 @@ public sealed class FrameworkGameState : IWalkthroughGameState
     public string? ReadLanguage(out string problem)
     {
         problem = string.Empty;
-        return OstrelEngine.Framework.Settings.GlobalSettings.Instance.CurrentLanguage.ToString();
+        return OstrelEngine.Composition.GlobalSettings.Instance.CurrentLanguage.ToString();
     }
 
     public SceneObject? HintsButton(out string problem)

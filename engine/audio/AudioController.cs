@@ -1,7 +1,7 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Audio;
 

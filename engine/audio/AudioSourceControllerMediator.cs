@@ -1,7 +1,7 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Audio;
 

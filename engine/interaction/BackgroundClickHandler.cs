@@ -1,8 +1,8 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

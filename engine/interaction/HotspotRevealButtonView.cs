@@ -1,5 +1,6 @@
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

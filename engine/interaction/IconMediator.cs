@@ -1,6 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
@@ -10,6 +8,7 @@ using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Physics;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

@@ -6,6 +6,7 @@ using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Physics;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

@@ -1,4 +1,3 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
@@ -6,6 +5,7 @@ using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;

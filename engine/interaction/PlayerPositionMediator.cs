@@ -1,5 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.CameraControl;
 using OstrelEngine.Platform.Injection;

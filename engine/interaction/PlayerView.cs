@@ -1,6 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
@@ -8,6 +7,7 @@ using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Navigation;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

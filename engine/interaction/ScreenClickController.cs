@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Interaction;
 

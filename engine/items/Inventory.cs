@@ -1,9 +1,9 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Items;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Items;
 

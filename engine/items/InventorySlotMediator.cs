@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Items;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;

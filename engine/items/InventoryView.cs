@@ -1,5 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;

@@ -1,5 +1,6 @@
 using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Menus;
 

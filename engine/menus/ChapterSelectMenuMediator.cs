@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Menus;
 

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Menus;
 

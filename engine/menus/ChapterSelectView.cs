@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Menus;
 

@@ -1,11 +1,10 @@
-using OstrelEngine.Framework;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Menus;
 

@@ -1,7 +1,8 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Text;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Menus;
 

@@ -1,6 +1,6 @@
 using OstrelEngine.Platform;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
 

@@ -1,7 +1,7 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Pager;
 

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Pager;
 

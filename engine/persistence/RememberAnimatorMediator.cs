@@ -1,5 +1,5 @@
 using System.Text.Json;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;

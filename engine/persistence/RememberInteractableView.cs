@@ -1,4 +1,4 @@
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;

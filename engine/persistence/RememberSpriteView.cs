@@ -1,4 +1,4 @@
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Injection;

@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Content;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Persistence;
 

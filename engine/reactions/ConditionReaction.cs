@@ -1,8 +1,8 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Reactions;
 

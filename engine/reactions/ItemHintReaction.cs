@@ -1,10 +1,10 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform.Promises;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Reactions;
 

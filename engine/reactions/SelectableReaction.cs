@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Reactions;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
@@ -7,6 +6,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Promises;
 using OstrelEngine.Platform.Tweens;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Reactions;
 

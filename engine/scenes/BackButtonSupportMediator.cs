@@ -1,10 +1,9 @@
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

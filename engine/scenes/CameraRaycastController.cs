@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Physics;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

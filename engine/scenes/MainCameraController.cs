@@ -1,7 +1,7 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.CameraControl;
 using OstrelEngine.Reactions;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

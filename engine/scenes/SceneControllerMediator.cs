@@ -2,12 +2,13 @@ using System.Collections;
 using System.Numerics;
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Services;
 using OstrelEngine.Menus;
 using OstrelEngine.Pager;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Composition;
+using OstrelEngine.Framework.Utilities;
 
 namespace OstrelEngine.Scenes;
 
@@ -149,6 +150,6 @@ public class SceneControllerMediator : Mediator<SceneControllerView>
     private static SceneReference RequireScene(SceneReference? scene, string what) =>
         scene ?? throw new InvalidOperationException($"The game settings have no {what} scene.");
 
-    private Framework.Settings.GameSettings Settings() => GameState.GameSettings
+    private Composition.GameSettings Settings() => GameState.GameSettings
         ?? throw new InvalidOperationException("The game settings were not handed to the game state service.");
 }

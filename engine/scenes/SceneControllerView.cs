@@ -1,8 +1,6 @@
 using System.Collections;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
-using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
@@ -11,6 +9,8 @@ using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Composition;
+using OstrelEngine.Framework.Utilities;
 
 namespace OstrelEngine.Scenes;
 

@@ -1,5 +1,5 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

@@ -1,11 +1,11 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Reactions;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Scenes;
 

@@ -1,11 +1,13 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Services;
 using OstrelEngine.Scenes;
 using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Composition;
+using OstrelEngine.Pager;
+using OstrelEngine.Framework.Utilities;
 
 namespace OstrelEngine.Services;
 

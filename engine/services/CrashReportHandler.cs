@@ -1,5 +1,5 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Services;
 

@@ -1,5 +1,4 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Services;
 using OstrelEngine.Scenes;

@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Text;
 

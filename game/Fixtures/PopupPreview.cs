@@ -1,5 +1,5 @@
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Text;

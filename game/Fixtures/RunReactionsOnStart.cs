@@ -1,5 +1,5 @@
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;

@@ -1,12 +1,12 @@
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Platform.Video;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Audio;
 

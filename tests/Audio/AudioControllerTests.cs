@@ -1,9 +1,9 @@
 using OstrelEngine.Audio;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Video;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Audio;
 

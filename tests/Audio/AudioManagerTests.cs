@@ -1,8 +1,8 @@
 using OstrelEngine.Audio;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Persistence;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Audio;
 

@@ -1,13 +1,14 @@
 using OstrelEngine.Persistence;
 using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Text;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Scenes;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Framework;
 

@@ -1,10 +1,9 @@
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Tests.Inventory;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Framework;
 

@@ -1,10 +1,10 @@
 using System.Text.Json;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

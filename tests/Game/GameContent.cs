@@ -1,6 +1,5 @@
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform.Hosting;
@@ -8,6 +7,7 @@ using OstrelEngine.Scenes;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

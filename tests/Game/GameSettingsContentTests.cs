@@ -1,10 +1,10 @@
-using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Text;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

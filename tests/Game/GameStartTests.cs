@@ -1,5 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Persistence;
@@ -7,6 +6,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

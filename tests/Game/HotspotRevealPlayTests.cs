@@ -4,6 +4,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

@@ -1,10 +1,10 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Pager;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

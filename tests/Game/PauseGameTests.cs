@@ -1,8 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
@@ -13,6 +11,7 @@ using OstrelEngine.Platform.Physics;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

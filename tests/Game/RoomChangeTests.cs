@@ -1,4 +1,3 @@
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using OstrelDesktop.Scripts;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Menus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -9,6 +8,7 @@ using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

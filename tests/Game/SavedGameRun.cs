@@ -1,14 +1,13 @@
 using System.Numerics;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Logic;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
-using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

@@ -1,13 +1,12 @@
 using OstrelEngine.Audio;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.UI;
-using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Game;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Physics;
 using OstrelEngine.Tests.Physics;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

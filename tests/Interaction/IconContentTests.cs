@@ -1,7 +1,7 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Tests.Game;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

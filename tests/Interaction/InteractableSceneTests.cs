@@ -18,9 +18,9 @@ public sealed class InteractableSceneTests
         var gameRoot = new SceneObject("Root", persistent).AddComponent<QuenmarPart1FrameworkRoot>();
 
         // A new game, so the game state can be read; this runtime's copy of the settings gets a chapter.
-        var settings = OstrelEngine.Framework.Settings.GameSettings.Instance!;
+        var settings = OstrelEngine.Composition.GameSettings.Instance!;
         settings.chapters = [new OstrelEngine.Items.Chapter { name = "Chapter1", mainScenes = [new OstrelEngine.Scenes.SceneWithType("Assets/Scenes/Interactables.scene", OstrelEngine.Scenes.SceneType.Regular)] }];
-        gameRoot.context!.InjectionBinder.GetInstance<OstrelEngine.Framework.Services.IGameStateService>().InitializeEmpty();
+        gameRoot.context!.InjectionBinder.GetInstance<OstrelEngine.Services.IGameStateService>().InitializeEmpty();
         var room = runtime.Scenes.LoadNow("Assets/Scenes/Interactables.scene");
         try
         {

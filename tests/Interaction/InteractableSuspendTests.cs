@@ -1,7 +1,7 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

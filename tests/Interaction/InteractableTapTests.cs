@@ -1,9 +1,9 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Platform.Physics;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

@@ -4,9 +4,7 @@ using OstrelEngine.Tests.Translations;
 using OstrelEngine.Text;
 using OstrelEngine.Scenes;
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
@@ -15,6 +13,7 @@ using OstrelEngine.Platform.Physics;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Logic;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Interaction;
 

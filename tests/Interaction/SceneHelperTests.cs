@@ -1,5 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
@@ -60,7 +60,7 @@ public sealed class SceneHelperTests : IDisposable
         var manager = f.AddPersistent("Selection").AddComponent<SelectableManagerView>();
         new SelectableReaction { target = holder }.React(interactable, "Pick");
         Assert.Same(holder, manager.selectedObject);
-        OstrelEngine.Framework.Events.GameEvents.current.ClearSelectedObjects();
+        OstrelEngine.Composition.GameEvents.current.ClearSelectedObjects();
         Assert.Null(manager.selectedObject);
     }
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
@@ -19,6 +17,7 @@ using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
 using OstrelEngine.Tests.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Inventory;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -8,6 +6,7 @@ using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Inventory;
 

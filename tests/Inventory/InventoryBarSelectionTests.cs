@@ -1,8 +1,8 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Inventory;
 

@@ -5,6 +5,7 @@ using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Inventory;
 

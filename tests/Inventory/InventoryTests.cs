@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Inventory;
 

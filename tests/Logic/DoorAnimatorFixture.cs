@@ -1,7 +1,7 @@
 using System.Text.Json;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Logic;
 

@@ -1,4 +1,4 @@
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
 using OstrelEngine.Platform;

@@ -1,9 +1,10 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
+using OstrelEngine.Composition;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Tests.Menus;
 

@@ -1,8 +1,8 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Menus;
 

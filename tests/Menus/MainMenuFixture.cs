@@ -1,8 +1,6 @@
 using System.Numerics;
-using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
@@ -16,6 +14,7 @@ using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
 using OstrelEngine.Tests.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Menus;
 

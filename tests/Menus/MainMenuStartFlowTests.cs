@@ -19,7 +19,7 @@ public class MainMenuStartFlowTests
 
         // The flow is under test, not the room: this runtime's first chapter opens the fixture room, which
         // needs nothing of the persistent scene that this fixture leaves out (the inventory bar).
-        OstrelEngine.Framework.Settings.GameSettings.Instance!.chapters[0].mainScenes = [new SceneWithType(FirstRoom, SceneType.Regular)];
+        OstrelEngine.Composition.GameSettings.Instance!.chapters[0].mainScenes = [new SceneWithType(FirstRoom, SceneType.Regular)];
         Assert.Equal(SceneType.MainMenu, f.Controller!.openedScenes.Keys.Single());
         if (button == "Chapter 1")
         {

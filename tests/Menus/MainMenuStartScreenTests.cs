@@ -2,6 +2,7 @@ using OstrelEngine.Framework.Events;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.UI;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Tests.Menus;
 

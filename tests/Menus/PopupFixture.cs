@@ -1,5 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Menus;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Content;

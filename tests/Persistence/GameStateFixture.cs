@@ -1,12 +1,11 @@
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Storage;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Persistence;
 

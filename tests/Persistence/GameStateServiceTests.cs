@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;

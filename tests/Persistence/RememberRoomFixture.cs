@@ -1,7 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
@@ -13,6 +12,7 @@ using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Runtime;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Persistence;
 

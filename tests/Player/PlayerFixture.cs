@@ -1,7 +1,5 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Menus;
@@ -20,6 +18,7 @@ using OstrelEngine.Tests.Storage;
 using OstrelGame;
 
 using OstrelEngine.Tests.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Player;
 

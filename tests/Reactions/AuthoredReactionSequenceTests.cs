@@ -1,4 +1,3 @@
-using OstrelEngine.Framework.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;

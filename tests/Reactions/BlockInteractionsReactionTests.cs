@@ -1,10 +1,10 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Logic;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Reactions;
 

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Promises;
 using OstrelEngine.Reactions;
 using OstrelEngine.Tests.Logic;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Reactions;
 

@@ -1,5 +1,3 @@
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
@@ -13,6 +11,7 @@ using OstrelEngine.Tests.Logic;
 using OstrelEngine.Tests.Storage;
 using OstrelEngine.Text;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Reactions;
 

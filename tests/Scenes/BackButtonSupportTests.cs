@@ -1,9 +1,9 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.CameraControl;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
+using OstrelEngine.Framework.Utilities;
 
 namespace OstrelEngine.Tests.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Scenes;
 

@@ -1,8 +1,7 @@
 using System.Numerics;
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Menus;
 using OstrelEngine.Pager;
@@ -14,6 +13,7 @@ using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Runtime;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Scenes;
 

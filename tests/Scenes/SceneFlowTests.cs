@@ -1,5 +1,4 @@
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
 using OstrelEngine.Persistence;
@@ -7,6 +6,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Scenes;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Menus;
@@ -16,6 +15,7 @@ using OstrelEngine.Text;
 using OstrelEngine.Tests.Runtime;
 using OstrelEngine.Tests.Storage;
 using OstrelGame;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Scenes;
 

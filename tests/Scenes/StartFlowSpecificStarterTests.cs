@@ -1,6 +1,6 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Scenes;
 

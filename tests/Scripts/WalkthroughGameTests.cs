@@ -1,7 +1,6 @@
 using OstrelDesktop.Scripts;
 using OstrelEngine.Framework;
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -150,7 +149,7 @@ public sealed class WalkthroughGameTests : IDisposable
             var start = new SceneObject("New game", h.Runtime.Scenes.PersistentScene!).AddComponent<TimedAction>();
             start.Action = () =>
             {
-                OstrelEngine.Framework.Settings.GameSettings.Instance!.chapters =
+                OstrelEngine.Composition.GameSettings.Instance!.chapters =
                     [new OstrelEngine.Items.Chapter { name = "Chapter 1", mainScenes = [new OstrelEngine.Scenes.SceneWithType("Assets/Scenes/Fixture.scene", OstrelEngine.Scenes.SceneType.Regular)] }];
                 GameState(h.Runtime).InitializeEmpty();
             };

@@ -1,5 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
@@ -12,6 +11,7 @@ using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Interaction;
 using OstrelEngine.Text;
 using OstrelEngine.Platform.Drawing;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Text;
 
@@ -129,7 +129,7 @@ public sealed class ConversationTests : IDisposable
         var line = Line(Sentence + Sentence + Sentence + Sentence);
         line.cameraPos = point;
         line.delay = 0.5f;
-        line.voiceOvers = [new LanguageVoiceOver { language = OstrelEngine.Framework.Settings.GlobalSettings.Instance.CurrentLanguage, voiceOver = voice }];
+        line.voiceOvers = [new LanguageVoiceOver { language = OstrelEngine.Composition.GlobalSettings.Instance.CurrentLanguage, voiceOver = voice }];
 
         manager.PlayConversation([line], revertCameraToPlayerOnFinish: false);
         var pages = manager.WindowToDisplayObjects.AsEnumerable().Reverse().ToList();

@@ -1,12 +1,12 @@
 using System.Numerics;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.CameraControl;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Text;
 

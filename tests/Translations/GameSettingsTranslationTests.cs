@@ -2,6 +2,7 @@ using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Tests.Persistence;
 using OstrelEngine.Text;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Translations;
 

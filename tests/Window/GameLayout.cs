@@ -1,5 +1,4 @@
 using System.Numerics;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Menus;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
@@ -7,6 +6,7 @@ using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Window;
 

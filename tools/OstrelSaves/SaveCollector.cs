@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Json;
 using OstrelEngine.Framework;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
 

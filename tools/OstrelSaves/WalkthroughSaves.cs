@@ -1,10 +1,10 @@
 using OstrelDesktop.Scripts;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Platform.Hosting.Scripts;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelSaves;
 

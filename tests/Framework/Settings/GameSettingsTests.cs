@@ -3,6 +3,7 @@ using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Platform;
 using OstrelEngine.Scenes;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Framework.Settings;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using OstrelEngine.Framework.Events;
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Tests.Persistence;
 using OstrelEngine.Text;
 using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Composition;
 
 namespace OstrelEngine.Tests.Framework.Settings;
 

@@ -1,6 +1,5 @@
-using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Framework.Events;
+namespace OstrelEngine.Scenes;
 
 /// <summary>Payload of "BEFORE_SCENE_OPEN".</summary>
 public sealed class BeforeSceneOpenEventData

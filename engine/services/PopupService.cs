@@ -1,7 +1,7 @@
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Menus;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>
 /// The context's popup service. It uses the last layer handed to it; windows are the layer's children in

@@ -2,8 +2,9 @@ using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Text;
 using OstrelEngine.Platform.Debugging;
+using OstrelEngine.Framework.Settings;
 
-namespace OstrelEngine.Framework.Settings;
+namespace OstrelEngine.Composition;
 
 /// <summary>
 /// The player's settings: volumes, language and how many chapters are unlocked. Read from the preferences
@@ -108,7 +109,7 @@ public sealed class GlobalSettings
         set
         {
             chaptersUnlocked = Math.Min(value, chapterCount());
-            OstrelEngine.Framework.Events.GameEvents.current.ChapterUnlockedEvent(chaptersUnlocked);
+            OstrelEngine.Composition.GameEvents.current.ChapterUnlockedEvent(chaptersUnlocked);
             PlayerPrefsService.SetChaptersUnlocked(chaptersUnlocked);
         }
     }

@@ -1,6 +1,6 @@
 using OstrelEngine.Menus;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>
 /// Creates popup windows under the popup layer, counts the open ones and finds the front one (what the back

@@ -1,14 +1,13 @@
 using System.Text.Json;
-using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Storage;
+using OstrelEngine.Composition;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>
 /// Owns the saved game and is the only reader and writer of the save file: remembered states, story flags,

@@ -1,9 +1,8 @@
-using OstrelEngine.Framework.Services;
-using OstrelEngine.Framework.Settings;
+using OstrelEngine.Services;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Text;
 
-namespace OstrelEngine.Framework;
+namespace OstrelEngine.Composition;
 
 /// <summary>Hands the game settings to the game state at start and puts the game's translation table in use.</summary>
 public class GameSettingsMediator : Mediator<GameSettingsView>

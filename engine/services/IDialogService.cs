@@ -1,4 +1,4 @@
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>Shows a remark of the player character in a speech bubble.</summary>
 public interface IDialogService

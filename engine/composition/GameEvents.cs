@@ -5,7 +5,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Animation;
 using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Framework.Events;
+namespace OstrelEngine.Composition;
 
 /// <summary>
 /// One runtime's hub of typed notifications between components, mediators, reactions and models. Each event is a

@@ -1,6 +1,7 @@
 using OstrelEngine.Items;
+using OstrelEngine.Framework.Events;
 
-namespace OstrelEngine.Framework.Events;
+namespace OstrelEngine.Scenes;
 
 /// <summary>Payload of "USER_WANTS_TO_START_GAME": a chapter to restart at, or whether to empty the save.</summary>
 public sealed class UserWantsToStartGameEventData

@@ -1,6 +1,6 @@
 using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>The colour fader and the picture fader of the persistent scene, for the fade reactions.</summary>
 public interface IFadeService

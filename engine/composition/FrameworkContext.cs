@@ -1,7 +1,6 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Audio;
 using OstrelEngine.Framework.Events;
-using OstrelEngine.Framework.Services;
+using OstrelEngine.Services;
 using OstrelEngine.Framework.Timer;
 using OstrelEngine.Interaction;
 using OstrelEngine.Items;
@@ -12,9 +11,9 @@ using OstrelEngine.Persistence;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
-using OstrelEngine.Services;
+using OstrelEngine.Framework;
 
-namespace OstrelEngine.Framework;
+namespace OstrelEngine.Composition;
 
 /// <summary>
 /// The engine's context: the seven services, the view/mediator pairs and the start-game command, all wired

@@ -1,6 +1,5 @@
-using OstrelEngine.Pager;
 
-namespace OstrelEngine.Framework.Events;
+namespace OstrelEngine.Pager;
 
 /// <summary>Payload of "USER_OPENED_HINT".</summary>
 public sealed class UserOpenedHintEventData

@@ -1,6 +1,6 @@
 using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>The context's singleton <see cref="IFadeService"/>: the faders the persistent scene's fade view hands it.</summary>
 public class FadeService : IFadeService

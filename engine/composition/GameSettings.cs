@@ -11,8 +11,9 @@ using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Reactions;
 using OstrelEngine.Scenes;
 using OstrelEngine.Text;
+using OstrelEngine.Framework.Settings;
 
-namespace OstrelEngine.Framework.Settings;
+namespace OstrelEngine.Composition;
 
 /// <summary>
 /// The game's settings (data asset "Game Settings"): its chapters, its special scenes, its translation

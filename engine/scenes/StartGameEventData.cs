@@ -1,6 +1,5 @@
-using OstrelEngine.Scenes;
 
-namespace OstrelEngine.Framework.Events;
+namespace OstrelEngine.Scenes;
 
 /// <summary>Payload of "START_GAME": the scene to open and its kind.</summary>
 public sealed class StartGameEventData

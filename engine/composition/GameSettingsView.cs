@@ -1,6 +1,6 @@
 using OstrelEngine.Platform.Injection;
 
-namespace OstrelEngine.Framework;
+namespace OstrelEngine.Composition;
 
 /// <summary>The scene side of the GameSettings pair; its behaviour is not built yet.</summary>
 public class GameSettingsView : View

@@ -1,7 +1,7 @@
 using OstrelEngine.Logic;
 using OstrelEngine.Platform;
 
-namespace OstrelEngine.Framework.Utilities;
+namespace OstrelEngine.Interaction;
 
 /// <summary>Marks the object that groups interactables; found by type.</summary>
 public sealed class InteractableParent : Component

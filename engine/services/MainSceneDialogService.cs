@@ -5,7 +5,7 @@ using OstrelEngine.Platform.CameraControl;
 using OstrelEngine.Platform.Injection;
 using OstrelEngine.Text;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>
 /// Remarks in speech bubbles over the scene's "DialogOriginPoint" (normally above the player character's

@@ -1,9 +1,9 @@
-using OstrelEngine.Framework.Settings;
 using OstrelEngine.Items;
 using OstrelEngine.Logic;
 using OstrelEngine.Persistence;
+using OstrelEngine.Composition;
 
-namespace OstrelEngine.Framework.Services;
+namespace OstrelEngine.Services;
 
 /// <summary>
 /// The service that owns the saved game: remembered states, story flags, player position, inventory and the
