@@ -10,7 +10,8 @@ namespace OstrelEngine.Reactions;
 
 /// <summary>
 /// Eases the main camera to a pivot point through the camera's cinematics, holding there until the next move;
-/// with <see cref="waitTillFinish"/> the step ends when the ease does and the previous point is let go.
+/// with <see cref="waitTillFinish"/> the step ends when the ease does and the previous point is let go. With a
+/// <see cref="zoom"/> the camera zooms in or out along the way.
 /// </summary>
 public sealed class CameraV2Reaction : AReaction
 {
@@ -32,6 +33,9 @@ public sealed class CameraV2Reaction : AReaction
 
     public bool waitTillFinish;
 
+    /// <summary>How much closer than the room's own framing the camera comes at the point (2 shows half as much, 1 the room's framing); unset keeps the camera's size.</summary>
+    public float? zoom;
+
     public override bool IsOkWhenWillNotFinishInAZoom() => false;
 
     protected override Promise ImmediateReaction(IInteractable interactable, string collectionDescription)
@@ -48,10 +52,15 @@ public sealed class CameraV2Reaction : AReaction
         }
 
         var point = cameraPoint ?? throw new GameLogicException("Camera move has no camera point in `" + collectionDescription + "`.");
+        if (zoom is { } z && !(z > 0f && float.IsFinite(z)))
+        {
+            throw new GameLogicException("Camera move zoom " + z.ToString(System.Globalization.CultureInfo.InvariantCulture) + " is not above 0 in `" + collectionDescription + "`.");
+        }
+
         var previousTarget = cinematics.Targets.Count > 0 ? cinematics.Targets[^1] : null;
         cinematics.UseNumericBoundaries = true;
         cinematics.UseLetterbox = false;
-        cinematics.Targets.Add(new CinematicTarget(point.Transform, time, easeType, CinematicTarget.HoldUntilTold));
+        cinematics.Targets.Add(new CinematicTarget(point.Transform, time, easeType, CinematicTarget.HoldUntilTold, zoom));
 
         bool stopCinematicsAtDest = false;
         if (cinematics.IsPlaying && point.SceneObject.GetComponent<PlayerCameraPivotPoint>() != null)

@@ -173,4 +173,80 @@ public class CameraCinematicsTests
         f.Seconds(0.5f);
         Assert.Equal(0f, cinematics.LetterboxAmount);
     }
+
+    [Fact]
+    public void AZoomingStopEasesTheSizeAndKeepsTheViewInsideThePictureAtEveryFrame()
+    {
+        // A 19.2 x 10.8 picture framed whole at size 5.4; the lamp sits near its right edge.
+        var f = new CameraFixture();
+        f.Camera.OrthographicSize = 5.4f;
+        CameraControllerTests.SetBounds(f.Controller, -9.6f, 9.6f, -5.4f, 5.4f, true);
+        var cinematics = f.Controller.SceneObject.AddComponent<CameraCinematics>();
+        cinematics.UseNumericBoundaries = true;
+        var lamp = f.Point("Lamp", 9, 4);
+        var rest = f.Point("Rest", 0, 0);
+        cinematics.Targets.Add(new CinematicTarget(lamp, 0.5f, CinematicEase.EaseInOut, 0.25f, zoom: 2f));
+        cinematics.Targets.Add(new CinematicTarget(rest, 0.5f, CinematicEase.EaseInOut, CinematicTarget.HoldUntilTold, zoom: 1f));
+
+        cinematics.Play();
+        var sizes = new List<float>();
+        for (int i = 0; i < 0.5f / Frame; i++)
+        {
+            f.Runtime.Step(Frame);
+            sizes.Add(f.Camera.OrthographicSize);
+            var (min, max) = f.Camera.WorldBounds;
+            Assert.True(min.X >= -9.6f - 1e-3f && max.X <= 9.6f + 1e-3f && min.Y >= -5.4f - 1e-3f && max.Y <= 5.4f + 1e-3f, $"frame {i}: view {min}..{max}");
+        }
+
+        // At the stop: half the size, the centre as near the lamp as the picture lets a view of that size go.
+        Assert.Equal(2.7f, f.Camera.OrthographicSize, 3);
+        Near(new Vector2(9.6f - (2.7f * 16f / 9f), 2.7f), f.Centre);
+        Assert.Equal(sizes.OrderByDescending(s => s), sizes);
+        Assert.Equal(5.4f, cinematics.BaseOrthographicSize);
+
+        // After the hold, back to the room's own framing.
+        f.Seconds(1f);
+        Assert.Equal(1, cinematics.CurrentIndex);
+        Assert.Equal(5.4f, f.Camera.OrthographicSize, 3);
+        Near(Vector2.Zero, f.Centre);
+    }
+
+    [Fact]
+    public void AStopWithoutZoomKeepsTheSizeTheCameraHasAndFollowingClampsAtIt()
+    {
+        var f = new CameraFixture();
+        CameraControllerTests.SetBounds(f.Controller, -20, 20, -10, 10, true);
+        var cinematics = f.Controller.SceneObject.AddComponent<CameraCinematics>();
+        cinematics.UseNumericBoundaries = true;
+        cinematics.Targets.Add(new CinematicTarget(f.Point("Close", 0, 0), 0.25f, zoom: 2.5f));
+        cinematics.Targets.Add(new CinematicTarget(f.Point("Corner", 30, 30), 0.25f));
+        cinematics.Play();
+        f.Seconds(0.5f);
+        Assert.Equal(2f, f.Camera.OrthographicSize, 4);
+
+        cinematics.GoToNextTarget();
+        f.Seconds(0.5f);
+        Assert.Equal(2f, f.Camera.OrthographicSize, 4);
+        Near(new Vector2(20 - (2f * 16f / 9f), 8), f.Centre);
+
+        // The cinematics end; the follow keeps the zoomed view inside the boundaries too.
+        cinematics.Stop();
+        f.Controller.AddFollowTarget(f.Point("Far", -50, -50));
+        f.Controller.HorizontalFollowSmoothness = 0f;
+        f.Controller.VerticalFollowSmoothness = 0f;
+        f.Seconds(0.25f);
+        Assert.Equal(2f, f.Camera.OrthographicSize, 4);
+        Near(new Vector2(-20 + (2f * 16f / 9f), -8), f.Centre);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AZoomThatIsNotAboveZeroIsRefused(float zoom)
+    {
+        var f = new CameraFixture();
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CinematicTarget(f.Point("T", 0, 0), zoom: zoom));
+    }
 }

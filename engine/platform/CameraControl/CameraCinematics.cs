@@ -6,11 +6,13 @@ namespace OstrelEngine.Platform.CameraControl;
 /// <summary>
 /// Camera cinematics: an extension of <see cref="CameraController2D"/> on the same object. While playing, the
 /// camera leaves its follow targets and visits <see cref="Targets"/> in order, easing into each and holding on
-/// it; after the last one (or on <see cref="Stop"/>) the controller follows again from where the camera is.
+/// it; after the last one (or on <see cref="Stop"/>) the controller follows again from where the camera is, at
+/// the orthographic size the cinematics left it (a stop with a <see cref="CinematicTarget.Zoom"/> changes it).
 /// </summary>
 public sealed class CameraCinematics : Component
 {
     private Vector2 legStart;
+    private float legStartSize;
     private float legElapsed;
     private bool legStarted;
 
@@ -106,10 +108,17 @@ public sealed class CameraCinematics : Component
     }
 
     /// <summary>
-    /// Advances the current stop by <paramref name="dt"/> from the camera centre <paramref name="current"/> and
-    /// returns where the centre should be; <paramref name="clamp"/> applies the controller's boundaries.
+    /// The camera's own framing: its orthographic size when these cinematics first moved it, which stop zooms are
+    /// relative to; null until then.
     /// </summary>
-    internal Vector2 Advance(Vector2 current, float dt, Func<Vector2, Vector2> clamp)
+    public float? BaseOrthographicSize { get; private set; }
+
+    /// <summary>
+    /// Advances the current stop by <paramref name="dt"/> from the camera centre <paramref name="current"/> and
+    /// returns where the centre should be; a zooming stop also eases <paramref name="camera"/>'s orthographic size.
+    /// <paramref name="clamp"/> applies the controller's boundaries at a given orthographic size.
+    /// </summary>
+    internal Vector2 Advance(Vector2 current, float dt, Camera? camera, Func<Vector2, float, Vector2> clamp)
     {
         UpdateLetterbox(dt);
         DropDestroyedTargets();
@@ -118,25 +127,44 @@ public sealed class CameraCinematics : Component
             return current;
         }
 
+        float size = camera?.OrthographicSize ?? CameraController2D.FallbackOrthographicSize;
         if (!legStarted)
         {
             legStart = current;
+            legStartSize = size;
+            BaseOrthographicSize ??= size;
             legStarted = true;
         }
 
         var stop = Targets[CurrentIndex];
+        bool zooms = camera != null && stop.Zoom.HasValue;
+        float goalSize = zooms ? BaseOrthographicSize!.Value / stop.Zoom!.Value : size;
         var p = stop.Transform.Position;
         var goal = new Vector2(p.X, p.Y);
         if (UseNumericBoundaries)
         {
-            goal = clamp(goal);
+            goal = clamp(goal, goalSize);
         }
 
         legElapsed += dt;
         if (legElapsed < stop.EaseInDuration)
         {
             float t = Evaluate(stop.Ease, legElapsed / stop.EaseInDuration);
-            return Vector2.Lerp(legStart, goal, t);
+            var centre = Vector2.Lerp(legStart, goal, t);
+            if (zooms)
+            {
+                size = legStartSize + ((goalSize - legStartSize) * t);
+                camera!.OrthographicSize = size;
+            }
+
+            // Centre and size ease together, so a view inside the boundaries at both ends stays inside between
+            // them; the clamp catches a move that started outside.
+            return UseNumericBoundaries ? clamp(centre, size) : centre;
+        }
+
+        if (zooms)
+        {
+            camera!.OrthographicSize = goalSize;
         }
 
         float held = legElapsed - Math.Max(0f, stop.EaseInDuration);

@@ -13,7 +13,7 @@ public sealed class CameraController2D : Component
     public const float DefaultSmoothness = 0.15f;
 
     // The camera the half-view sizes come from when the object has none.
-    private const float FallbackOrthographicSize = 5f;
+    internal const float FallbackOrthographicSize = 5f;
 
     // The unshaken centre and the position last written; a transform moved by anyone else is taken as is.
     private Vector2 restCentre;
@@ -73,10 +73,12 @@ public sealed class CameraController2D : Component
     /// The nearest camera centre that keeps the visible area inside the boundaries; on an axis where the
     /// boundaries are closer together than the view, the centre sits midway between them.
     /// </summary>
-    public Vector2 Clamp(Vector2 centre)
+    public Vector2 Clamp(Vector2 centre) => Clamp(centre, SceneObject.GetComponent<Camera>()?.OrthographicSize ?? FallbackOrthographicSize);
+
+    /// <summary>As <see cref="Clamp(Vector2)"/>, for a view of the given orthographic size (half its height).</summary>
+    public Vector2 Clamp(Vector2 centre, float orthographicSize)
     {
-        var camera = SceneObject.GetComponent<Camera>();
-        float halfHeight = camera?.OrthographicSize ?? FallbackOrthographicSize;
+        float halfHeight = orthographicSize;
         float halfWidth = halfHeight * (ScreenInfo.ReferenceWidth / ScreenInfo.ReferenceHeight);
         return new Vector2(
             ClampAxis(centre.X, LeftBoundary + halfWidth, RightBoundary - halfWidth),
@@ -115,7 +117,7 @@ public sealed class CameraController2D : Component
         var cinematics = SceneObject.GetComponent<CameraCinematics>();
         if (cinematics is { IsActiveAndEnabled: true, IsPlaying: true })
         {
-            centre = cinematics.Advance(centre, dt, Clamp);
+            centre = cinematics.Advance(centre, dt, SceneObject.GetComponent<Camera>(), Clamp);
         }
         else
         {
