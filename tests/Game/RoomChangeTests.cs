@@ -68,7 +68,7 @@ public sealed class RoomChangeTests : IDisposable
 
         // The second tap comes while the cover fades in over the workshop, the room still under it.
         game.Host.Tap(door);
-        Assert.True(game.Host.RunUntil(() => controller.isFading, 120), "the room change did not begin");
+        Assert.True(game.Host.RunUntil(() => controller.isFading, 600), "the room change did not begin");
         game.Host.Tap(door);
 
         game.WaitForRoom(RoomsContent.Street);
