@@ -151,27 +151,20 @@ public static class DesktopApp
                 e.Cancel = true;
                 runtime.Application.Quit();
             };
-            Console.CancelKeyPress += cancel;
-            try
+            using var stopOnCtrlC = EventSubscription.Of(cancel, h => Console.CancelKeyPress += h, h => Console.CancelKeyPress -= h);
+            var pace = System.Diagnostics.Stopwatch.StartNew();
+            while (!runtime.Application.QuitRequested)
             {
-                var pace = System.Diagnostics.Stopwatch.StartNew();
-                while (!runtime.Application.QuitRequested)
+                if (!host.Step())
                 {
-                    if (!host.Step())
-                    {
-                        return ExitError;
-                    }
-
-                    var wait = TimeSpan.FromSeconds(host.FrameCount * (double)host.FrameSeconds) - pace.Elapsed;
-                    if (wait > TimeSpan.Zero)
-                    {
-                        Thread.Sleep(wait);
-                    }
+                    return ExitError;
                 }
-            }
-            finally
-            {
-                Console.CancelKeyPress -= cancel;
+
+                var wait = TimeSpan.FromSeconds(host.FrameCount * (double)host.FrameSeconds) - pace.Elapsed;
+                if (wait > TimeSpan.Zero)
+                {
+                    Thread.Sleep(wait);
+                }
             }
         }
 

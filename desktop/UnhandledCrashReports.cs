@@ -10,15 +10,16 @@ public sealed class UnhandledCrashReports : IDisposable
 {
     private readonly GameRuntime runtime;
     private readonly TextWriter errors;
+    private readonly IDisposable subscription;
 
     public UnhandledCrashReports(GameRuntime runtime, TextWriter errors)
     {
         this.runtime = runtime;
         this.errors = errors;
-        AppDomain.CurrentDomain.UnhandledException += Report;
+        subscription = EventSubscription.Of<UnhandledExceptionEventHandler>(Report, h => AppDomain.CurrentDomain.UnhandledException += h, h => AppDomain.CurrentDomain.UnhandledException -= h);
     }
 
-    public void Dispose() => AppDomain.CurrentDomain.UnhandledException -= Report;
+    public void Dispose() => subscription.Dispose();
 
     /// <summary>The handler of the process's unhandled-exception notification.</summary>
     public void Report(object? sender, UnhandledExceptionEventArgs e)

@@ -114,6 +114,8 @@ public static class ContentTypes
 
             byShortName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
             byFullName = new Dictionary<string, Type>(StringComparer.Ordinal);
+            // The one add without a remove: the index describes the process's loaded code, is built once and is
+            // shared by every runtime, so it hears of every later load for as long as the process lives.
             AppDomain.CurrentDomain.AssemblyLoad += (_, e) =>
             {
                 LoadedSince.Enqueue(e.LoadedAssembly);
