@@ -41,15 +41,14 @@ public sealed class LastCrashNoticeTests : IDisposable
     [InlineData("file\n\n")]
     public void ANoticeThisGameDidNotWriteIsDroppedWithAWarningAndNoPopup(string text)
     {
-        string folder = Path.Combine(data.Path, CrashReporter.CrashFolderName);
-        Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, CrashReporter.NoticeFileName), text);
+        string notice = Path.Combine(data.Path, CrashReporter.NoticeFileName);
+        File.WriteAllText(notice, text);
 
         using var game = new RoomsFixture(data.Path);
 
         Assert.Equal(0, Popups(game).GetPopupCount());
         Assert.Equal(1, game.Lines("is not one this game writes; it is dropped."));
-        Assert.False(File.Exists(Path.Combine(folder, CrashReporter.NoticeFileName)));
+        Assert.False(File.Exists(notice));
     }
 
     private static IPopupService Popups(RoomsFixture game) =>

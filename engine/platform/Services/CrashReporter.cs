@@ -13,8 +13,11 @@ public sealed class CrashReporter : IDisposable
 {
     public const string CrashFolderName = "crashes";
 
-    /// <summary>The file in the crash folder that tells the next run where the last crash's report went, until it is told.</summary>
-    public const string NoticeFileName = "untold.txt";
+    /// <summary>
+    /// The file in the data folder that tells the next run where the last crash's report went, until it is told; beside
+    /// the crash folder, not in it, so a report sent to a server leaves no crash folder behind.
+    /// </summary>
+    public const string NoticeFileName = "crash-notice.txt";
 
     private readonly GameRuntime runtime;
     private readonly Dictionary<string, string> metadata = new(StringComparer.Ordinal);
@@ -121,7 +124,7 @@ public sealed class CrashReporter : IDisposable
         client = null;
     }
 
-    private string NoticeFile() => Path.Combine(Path.GetFullPath(runtime.Application.DataFolder), CrashFolderName, NoticeFileName);
+    private string NoticeFile() => Path.Combine(Path.GetFullPath(runtime.Application.DataFolder), NoticeFileName);
 
     // The report itself is what matters; a notice that cannot be written only means the next run says nothing.
     private void KeepNotice(CrashNotice notice)
