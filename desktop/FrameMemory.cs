@@ -58,11 +58,12 @@ public sealed class FrameMemory
         (PushClip a, PushClip b) => a == b,
         (PopClip, PopClip) => true,
         (DrawGlyphs a, DrawGlyphs b) => ReferenceEquals(a.Font, b.Font) && a.PixelSize == b.PixelSize && a.Color == b.Color && a.Glyphs.SequenceEqual(b.Glyphs),
+        (DrawLines a, DrawLines b) => a.Closed == b.Closed && a.Thickness == b.Thickness && a.Color == b.Color && a.Points.SequenceEqual(b.Points),
         (DrawLightLayer a, DrawLightLayer b) => a.Viewport == b.Viewport && a.Ambient == b.Ambient && a.Lights.SequenceEqual(b.Lights),
         _ => false,
     };
 
-    /// <summary>Keeps a copy: the runtime refills its list, and may reuse the glyph and light lists it hands over.</summary>
+    /// <summary>Keeps a copy: the runtime refills its list, and may reuse the glyph, light and point lists it hands over.</summary>
     private void Remember(DrawList list, int width, int height)
     {
         lastSize = (width, height);
@@ -74,6 +75,7 @@ public sealed class FrameMemory
             {
                 DrawGlyphs g => g with { Glyphs = g.Glyphs.ToArray() },
                 DrawLightLayer l => l with { Lights = l.Lights.ToArray() },
+                DrawLines l => l with { Points = l.Points.ToArray() },
                 _ => item,
             });
         }

@@ -20,9 +20,9 @@ public static class GameWiring
     /// <summary>
     /// What the window and the headless mode run for these options: the content folder next to the
     /// executable (its build list's first scene, or --scene), or the built-in demo scene with --demo.
-    /// The debug console is drawn over the frame either way.
+    /// The makers' overlays and the debug console are drawn over the frame either way (see <see cref="DevToolsWiring"/>).
     /// </summary>
-    public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder)
+    public static HostSetup Create(GameRuntime runtime, HostOptions options, string? dataFolder, string? contentFolder = null)
     {
         // Content names the game's component types; load the game's assembly so the loader sees them.
         GameAssembly = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
@@ -43,7 +43,7 @@ public static class GameWiring
             return new HostSetup
             {
                 SceneSource = new DemoSceneSource(),
-                Presenter = new ConsoleOverlay(runtime, new DemoPresenter(runtime, DemoFont.Find()), DebugConsole.Instance, UIText.DefaultFont),
+                Presenter = DevToolsWiring.Present(runtime, new DemoPresenter(runtime, DemoFont.Find()), options),
                 FirstScenePath = options.Scene ?? DemoSceneSource.ScenePath,
                 DataFolder = dataFolder,
             };
@@ -52,7 +52,7 @@ public static class GameWiring
         HostSetup content;
         try
         {
-            content = ContentHostSetup.Create(runtime, ContentRoot.DefaultFolder, options.Scene, dataFolder);
+            content = ContentHostSetup.Create(runtime, contentFolder ?? ContentRoot.DefaultFolder, options.Scene, dataFolder);
         }
         catch (ContentException e)
         {
@@ -65,7 +65,7 @@ public static class GameWiring
         {
             SceneSource = content.SceneSource,
             AssetSource = content.AssetSource,
-            Presenter = new ConsoleOverlay(runtime, content.Presenter, DebugConsole.Instance, UIText.DefaultFont),
+            Presenter = DevToolsWiring.Present(runtime, content.Presenter, options),
             BuildList = content.BuildList,
             FirstScenePath = content.FirstScenePath,
             DataFolder = dataFolder,

@@ -25,6 +25,9 @@ public sealed class HostOptions
                                display's refresh rate, or 60 when it reports none).
           --draw-every-frame   Draw every frame, also those that would show the same picture
                                as the last one (which are otherwise left out).
+          --dev                For game makers: F5 reads the open room's scene file and its
+                               pictures again from disk, keeping the game's state; a file
+                               with an error keeps the room and shows the error.
           --seed N             Seed the game's random numbers (N >= 1), so a run repeats exactly.
           --demo               Open the built-in demo scene instead of the game; it logs the
                                clicks and back-key presses it receives.
@@ -60,6 +63,7 @@ public sealed class HostOptions
         ["--headless"] = (false, (o, _) => Set(() => o.Headless = true)),
         ["--demo"] = (false, (o, _) => Set(() => o.Demo = true)),
         ["--draw-every-frame"] = (false, (o, _) => Set(() => o.DrawEveryFrame = true)),
+        ["--dev"] = (false, (o, _) => Set(() => o.Dev = true)),
         ["--bench-window"] = (false, (o, _) => Set(() => o.BenchWindow = true)),
         ["--frames"] = (true, (o, v) => PositiveInt("--frames", v, n => o.Frames = n)),
         ["--fps"] = (true, (o, v) => PositiveInt("--fps", v, n => o.Fps = n)),
@@ -75,6 +79,9 @@ public sealed class HostOptions
     public bool Help { get; private set; }
 
     public bool Headless { get; private set; }
+
+    /// <summary>A maker's run: F5 reloads the open room from disk.</summary>
+    public bool Dev { get; private set; }
 
     public int? Frames { get; private set; }
 

@@ -175,6 +175,9 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             case DrawGlyphs g:
                 DrawGlyphsItem(g);
                 break;
+            case DrawLines l:
+                DrawLinesItem(l);
+                break;
             case DrawLightLayer l:
                 DrawLightLayerItem(l);
                 break;
@@ -201,6 +204,17 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 }
 
                 break;
+        }
+    }
+
+    private static void DrawLinesItem(DrawLines l)
+    {
+        var color = ToColor(l.Color);
+        int count = l.Points.Count;
+        int segments = l.Closed && count > 2 ? count : count - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            Raylib.DrawLineEx(l.Points[i], l.Points[(i + 1) % count], l.Thickness, color);
         }
     }
 

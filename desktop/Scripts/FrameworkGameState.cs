@@ -183,6 +183,8 @@ public sealed class FrameworkGameState : IWalkthroughGameState
         return OstrelEngine.Composition.GlobalSettings.Instance.CurrentLanguage.ToString();
     }
 
+    public bool IsWalkingToTap() => runtime?.FindObjectOfType<OstrelEngine.Interaction.PlayerView>()?.IsApproaching == true;
+
     public SceneObject? HintsButton(out string problem)
     {
         var button = runtime?.FindObjectOfType<OstrelEngine.Pager.PagerButtonView>();

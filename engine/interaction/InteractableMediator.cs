@@ -69,7 +69,11 @@ public class InteractableMediator : Mediator<InteractableView>
     public void NotifyOnAnimatorStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) =>
         View.onAnimatorStateExit.CheckAndReact(View, new OnAnimatorStateExitEventData(animator, stateInfo, layerIndex));
 
-    /// <summary>A tap: announce it, run the first passing tap operation (the default item use last), then report the click whatever ran.</summary>
+    /// <summary>
+    /// A tap: with an approach point the player character walks there first and the tap acts on arrival;
+    /// then announce it, run the first passing tap operation (the default item use last), and report the click
+    /// whatever ran.
+    /// </summary>
     public void ViewOnClicked()
     {
         if (suspendState is { IsUnblocked: false })
@@ -77,6 +81,27 @@ public class InteractableMediator : Mediator<InteractableView>
             return;
         }
 
+        if (View.approach != null && View.Runtime.FindObjectOfType<PlayerView>() is { } player && player.WalkThen(View.approach, OnApproached))
+        {
+            return;
+        }
+
+        RunTap();
+    }
+
+    // Arrived: the interactable may have gone or been blocked meanwhile (a script, a conversation).
+    private void OnApproached()
+    {
+        if (View.IsDestroyed || !View.SceneObject.ActiveInHierarchy || View.IsHidden() || suspendState is { IsUnblocked: false })
+        {
+            return;
+        }
+
+        RunTap();
+    }
+
+    private void RunTap()
+    {
         var target = View.SceneObject;
         GameEvents.current.InteractableObjectClickInitiatedEvent(target);
         try

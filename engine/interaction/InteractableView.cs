@@ -48,6 +48,9 @@ public class InteractableView : EventView, IInteractable, IHasOperations, ITrans
     /// <summary>The translation label of the name shown beside the mouse pointer over it; empty shows none.</summary>
     public string hoverLabel = "";
 
+    /// <summary>Where the player character walks before a tap acts; null (the default) acts where she stands.</summary>
+    public ApproachPoint? approach;
+
     /// <summary>The object's own sprite, if it has one; looked up at creation.</summary>
     public SpriteRenderer? sprite;
 

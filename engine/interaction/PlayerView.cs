@@ -14,7 +14,8 @@ namespace OstrelEngine.Interaction;
 /// <summary>
 /// The player character: walks to background taps over the walk map, turns toward what is tapped, stops on
 /// taps on objects and items and on scene changes, and feeds its walking speed to the animator. Its position
-/// is always its path agent's position.
+/// is always its path agent's position. A tap on an interactable with an approach point walks her there first
+/// (<see cref="WalkThen"/>); any other tap, an item picked in the bar or a scene opening cancels that walk.
 /// </summary>
 public class PlayerView : View
 {
@@ -23,6 +24,12 @@ public class PlayerView : View
     /// <summary>Facing left is the picture as drawn; these are the turns about the vertical axis that face each side.</summary>
     public const float FaceLeft = 0f;
     public const float FaceRight = -180f;
+
+    /// <summary>
+    /// How near (world units) the end of an approach walk counts as arrived; a character already this near
+    /// does not walk at all.
+    /// </summary>
+    public const float ApproachArrivalDistance = 0.05f;
 
     private static readonly int CurrentSpeedHash = Animator.StringToHash(CurrentSpeedParameter);
 
@@ -34,6 +41,10 @@ public class PlayerView : View
     private PathAgent? agent;
     private bool agentMissingReported;
     private Func<Vector2?>? locator;
+    private Action? approachArrived;
+    private Vector2 approachEnd;
+    private ApproachFacing approachFacing;
+    private ApproachFacing? arrivingFacing;
 
     [Inject]
     public IGameStateService GameState { get; set; } = null!;
@@ -47,12 +58,56 @@ public class PlayerView : View
     /// <summary>The last turn about the vertical axis, in degrees (0 faces left, ±180 right).</summary>
     public float FacingDirection { get; private set; }
 
+    /// <summary>Walking to an approach point; the tap that sent her acts when she arrives.</summary>
+    public bool IsApproaching => approachArrived != null;
+
+    /// <summary>
+    /// Walks to the approach point and calls <paramref name="arrived"/> once she stands there, facing as
+    /// authored. A point off the walk map is walked to as near as the map allows. Returns false, having started
+    /// nothing, when she does not walk and the caller should act at once: she is already there (or as near as
+    /// she can get), no path leads there, she has no path agent, or walking is held (a close-up, a script).
+    /// A walk started here replaces one still under way.
+    /// </summary>
+    public bool WalkThen(ApproachPoint approach, Action arrived)
+    {
+        ArgumentNullException.ThrowIfNull(approach);
+        ArgumentNullException.ThrowIfNull(arrived);
+        CancelApproach();
+        var a = Agent;
+        if (a == null || !IsLive() || !pause.IsUnblocked || !WalkingAllowed())
+        {
+            return false;
+        }
+
+        if (Vector2.Distance(a.Position, approach.position) <= ApproachArrivalDistance || !a.SetDestination(approach.position))
+        {
+            return false;
+        }
+
+        var path = a.RemainingPath;
+        approachEnd = path.Count > 0 ? path[^1] : approach.position;
+        if (Vector2.Distance(a.Position, approachEnd) <= ApproachArrivalDistance + a.StoppingDistance)
+        {
+            a.Stop();
+            return false;
+        }
+
+        LookAtDestination(new Vector3(approachEnd, 0f));
+        approachFacing = approach.facing;
+        approachArrived = arrived;
+        return true;
+    }
+
+    /// <summary>Forgets the approach walk's tap, if one is pending; the walk itself is left to the caller.</summary>
+    public void CancelApproach() => approachArrived = null;
+
     /// <summary>For the player reaction: stop, change the walk map, or turn to a side.</summary>
     public void DoAction(PlayerAction whatToDo, WalkMap? mask)
     {
         switch (whatToDo)
         {
             case PlayerAction.Stop:
+                CancelApproach();
                 Agent?.Stop();
                 break;
             case PlayerAction.ChangeWalkMask:
@@ -76,6 +131,7 @@ public class PlayerView : View
     /// <summary>Turns toward the point, puts the character there at once and reports the move.</summary>
     public void MoveInstantlyToPosition(Vector3 position)
     {
+        CancelApproach();
         LookAtDestination(position);
         var a = Agent;
         if (a != null)
@@ -120,6 +176,7 @@ public class PlayerView : View
     {
         if (IsLive())
         {
+            CancelApproach();
             Agent?.Stop();
         }
     }
@@ -166,6 +223,7 @@ public class PlayerView : View
             return;
         }
 
+        CancelApproach();
         LookAtDestination(point);
         Agent?.SetDestination(new Vector2(point.X, point.Y));
     }
@@ -177,7 +235,17 @@ public class PlayerView : View
             return;
         }
 
-        LookAtDestination(clicked.Transform.Position);
+        // Arrived at an approach point with a side of her own: that side, not the object's.
+        if (arrivingFacing is ApproachFacing.Left or ApproachFacing.Right)
+        {
+            LookAtDirection(arrivingFacing == ApproachFacing.Left ? FaceLeft : FaceRight);
+        }
+        else
+        {
+            LookAtDestination(clicked.Transform.Position);
+        }
+
+        CancelApproach();
         Agent?.Stop();
     }
 
@@ -190,6 +258,7 @@ public class PlayerView : View
 
         if (sceneType != SceneType.PauseScreen)
         {
+            CancelApproach();
             Agent?.Stop();
         }
 
@@ -220,7 +289,36 @@ public class PlayerView : View
 
     private void OnAgentMoved() => GameEvents.current.PlayerMovedEvent(PlayerPosition);
 
-    private void OnAgentStopped() => GameEvents.current.PlayerStoppedEvent();
+    private void OnAgentStopped()
+    {
+        GameEvents.current.PlayerStoppedEvent();
+        var arrived = approachArrived;
+        var a = Agent;
+        if (arrived == null || a == null)
+        {
+            return;
+        }
+
+        // Stopped short of the end (a walk map changed under her): the tap is dropped, as any other interruption.
+        approachArrived = null;
+        if (Vector2.Distance(a.Position, approachEnd) > ApproachArrivalDistance + a.StoppingDistance)
+        {
+            return;
+        }
+
+        arrivingFacing = approachFacing;
+        try
+        {
+            arrived();
+        }
+        finally
+        {
+            arrivingFacing = null;
+        }
+    }
+
+    // Taps on the room walk her only while the background's catcher is not held (conversations, close-ups, scripts).
+    private bool WalkingAllowed() => Runtime.FindObjectOfType<BackgroundClickHandler>() is not { } catcher || catcher.blocked.IsUnblocked;
 
     // Called directly as well as through the hub: a character already destroyed does not act.
     private bool IsLive() => !IsDestroyed;

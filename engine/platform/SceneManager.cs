@@ -45,6 +45,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene's objects were destroyed and it left the loaded list.</summary>
     public Signal<Scene> SceneUnloaded { get; } = new();
 
+    /// <summary>Raised with the new scene after <see cref="ReloadNow"/> put it in the place of the old one (instead of <see cref="SceneLoaded"/>).</summary>
+    public Signal<Scene> SceneReloaded { get; } = new();
+
     /// <summary>Raised when unused assets are released, so caches (textures, sounds) can drop what nothing uses.</summary>
     public Signal UnusedAssetsReleased { get; } = new();
 
@@ -78,6 +81,38 @@ public sealed class SceneManager
         var scene = Create(path);
         Activate(scene);
         return scene;
+    }
+
+    /// <summary>
+    /// Builds a loaded scene again from its source (its file as it is now) and puts the new scene in the old one's
+    /// place. The new scene is built first: when that fails the old scene stays loaded as it was and the error is
+    /// thrown. Otherwise the old scene is unloaded and the new one activated; <see cref="SceneReloaded"/> is raised,
+    /// not <see cref="SceneLoaded"/>, because nothing was opened: the same scene came back.
+    /// </summary>
+    public Scene ReloadNow(Scene scene)
+    {
+        if (scene == persistent)
+        {
+            throw new InvalidOperationException(PersistentMessage(scene));
+        }
+
+        int at = loaded.IndexOf(scene);
+        if (at < 0)
+        {
+            throw new InvalidOperationException($"Scene `{scene.Path}` is not loaded.");
+        }
+
+        var fresh = Create(scene.Path);
+        bool wasActive = activeScene == scene;
+        UnloadNow(scene);
+        Activate(fresh, at, raiseLoaded: false);
+        if (wasActive)
+        {
+            activeScene = fresh;
+        }
+
+        runtime.SafeInvoke(SceneReloaded, fresh);
+        return fresh;
     }
 
     /// <summary>Creates an empty loaded scene that is filled from code.</summary>
@@ -231,9 +266,9 @@ public sealed class SceneManager
         return scene;
     }
 
-    private void Activate(Scene scene)
+    private void Activate(Scene scene, int? at = null, bool raiseLoaded = true)
     {
-        loaded.Add(scene);
+        loaded.Insert(Math.Min(at ?? loaded.Count, loaded.Count), scene);
         activeScene ??= scene;
         persistent ??= scene;
         scene.IsLoaded = true;
@@ -245,6 +280,9 @@ public sealed class SceneManager
             }
         }
 
-        runtime.SafeInvoke(SceneLoaded, scene);
+        if (raiseLoaded)
+        {
+            runtime.SafeInvoke(SceneLoaded, scene);
+        }
     }
 }

@@ -25,6 +25,7 @@ public sealed class PowerBackTests : IDisposable
         game.TapSlot(0);
         var point = OstrelEngine.Platform.Hosting.Scripts.WalkthroughTargets.TapPoint(game.Runtime, game.Object("Fuse Box"), out _)!.Value;
         game.Host.Tap(point);
+        game.WaitForApproach();
         game.Host.RunFrames(3);
         Assert.True(sparks.ParticleCount > 40, "no sparks: " + sparks.ParticleCount);
         Assert.True(game.Runtime.FindObjectOfType<CameraShake>()!.IsShaking);

@@ -61,13 +61,27 @@ public sealed class RoomsFixture : TestHost
         return room.Find("Room/" + pathUnderRoom) ?? throw new InvalidOperationException($"no Room/{pathUnderRoom} in {room.Name}");
     }
 
-    /// <summary>Taps the object's collider centre as the camera sees it, then lets the reactions run.</summary>
+    /// <summary>
+    /// Taps the object's collider centre as the camera sees it, then lets the reactions run; a tap that walks Ada
+    /// to the object's approach point first is waited for until she has arrived and it has acted.
+    /// </summary>
     public void Tap(string pathUnderRoom)
     {
         var point = WalkthroughTargets.TapPoint(Runtime, Object(pathUnderRoom), out string problem)
             ?? throw new InvalidOperationException("cannot tap " + pathUnderRoom + ": " + problem);
         Host.Tap(point);
+        WaitForApproach();
         Host.RunFrames(30);
+    }
+
+    /// <summary>Runs frames while Ada walks to where a tap acts (an approach point), at most fifteen seconds of game time.</summary>
+    public void WaitForApproach()
+    {
+        Host.RunFrames(2);
+        if (!Host.RunUntil(() => Runtime.FindObjectOfType<OstrelEngine.Interaction.PlayerView>()?.IsApproaching != true, 900))
+        {
+            throw new InvalidOperationException("Ada did not arrive where the tap acts.");
+        }
     }
 
     /// <summary>Walks Ada to a floor point and waits until she stands and near icons have shown.</summary>
@@ -83,6 +97,7 @@ public sealed class RoomsFixture : TestHost
         var obj = WalkthroughTargets.FindObject(Runtime, path, out string problem) ?? throw new InvalidOperationException(problem);
         var point = WalkthroughTargets.TapPoint(Runtime, obj, out problem) ?? throw new InvalidOperationException("cannot tap " + path + ": " + problem);
         Host.Tap(point);
+        WaitForApproach();
         Host.RunFrames(30);
     }
 

@@ -10,7 +10,7 @@ public class FrameMemoryTests
     private static readonly Texture Room = new("room", "/nowhere/room.png", 1920, 1080);
     private static readonly FontFile Font = new("font", "/nowhere/font.ttf");
 
-    private static DrawList Busy(List<PlacedGlyph> glyphs, List<LightSpot> lights)
+    private static DrawList Busy(List<PlacedGlyph> glyphs, List<LightSpot> lights, List<Vector2>? line = null)
     {
         var list = new DrawList { ClearColor = Color.Black };
         list.Items.Add(new DrawRect(new Rect(0, 0, 1280, 720), new Color(0.2f, 0.3f, 0.4f)));
@@ -19,6 +19,7 @@ public class FrameMemoryTests
         list.Items.Add(new DrawGlyphs(Font, 24, glyphs, Color.White));
         list.Items.Add(new PopClip());
         list.Items.Add(new DrawLightLayer(new Rect(0, 0, 1280, 720), Color.Black, lights));
+        list.Items.Add(new DrawLines(line ?? [new(0, 0), new(50, 60), new(90, 10)], Closed: true, 2f, Color.White));
         return list;
     }
 
@@ -30,7 +31,7 @@ public class FrameMemoryTests
         Assert.True(memory.SameAsLast(Busy([new('A', new(1, 2))], [new(new(5, 5), 40, Color.White)]), 1280, 720));
     }
 
-    public static TheoryData<string> Changes => new() { "size", "clear", "rect", "texture moved", "tint", "clip", "glyph", "text colour", "light", "item added", "item removed" };
+    public static TheoryData<string> Changes => new() { "size", "clear", "rect", "texture moved", "tint", "clip", "glyph", "text colour", "light", "line point", "line open", "line width", "item added", "item removed" };
 
     [Theory]
     [MemberData(nameof(Changes))]
@@ -52,6 +53,9 @@ public class FrameMemoryTests
             case "glyph": items[3] = ((DrawGlyphs)items[3]) with { Glyphs = [new('B', new(1, 2))] }; break;
             case "text colour": items[3] = ((DrawGlyphs)items[3]) with { Color = Color.Black }; break;
             case "light": items[5] = ((DrawLightLayer)items[5]) with { Lights = [new(new(6, 5), 40, Color.White)] }; break;
+            case "line point": items[6] = ((DrawLines)items[6]) with { Points = [new(0, 0), new(50, 61), new(90, 10)] }; break;
+            case "line open": items[6] = ((DrawLines)items[6]) with { Closed = false }; break;
+            case "line width": items[6] = ((DrawLines)items[6]) with { Thickness = 3f }; break;
             case "item added": items.Add(new DrawRect(new Rect(0, 0, 1, 1), Color.White)); break;
             case "item removed": items.RemoveAt(4); break;
         }
@@ -61,7 +65,7 @@ public class FrameMemoryTests
     }
 
     [Fact]
-    public void AGlyphListChangedInPlaceIsSeen()
+    public void AGlyphOrPointListChangedInPlaceIsSeen()
     {
         // The runtime may refill the same list object: what was drawn must be a copy, not that object.
         var glyphs = new List<PlacedGlyph> { new('A', new(1, 2)) };
@@ -69,6 +73,12 @@ public class FrameMemoryTests
         Assert.False(memory.SameAsLast(Busy(glyphs, []), 1280, 720));
         glyphs[0] = new('A', new(3, 2));
         Assert.False(memory.SameAsLast(Busy(glyphs, []), 1280, 720));
+
+        // So may an overlay its list of line points.
+        var line = new List<Vector2> { new(0, 0), new(5, 5) };
+        Assert.False(memory.SameAsLast(Busy(glyphs, [], line), 1280, 720));
+        line[1] = new(6, 5);
+        Assert.False(memory.SameAsLast(Busy(glyphs, [], line), 1280, 720));
     }
 
     [Fact]

@@ -35,6 +35,8 @@ public class HostOptionsTests
         Assert.Equal("Assets/Rooms/Hall.scene", o.Scene);
         Assert.Equal(30, o.Fps);
         Assert.True(o.Demo);
+        Assert.False(o.Dev);
+        Assert.True(Ok("--dev").Dev);
 
         var h = Ok("--headless", "--frames=3", "--bench-seconds", "2.5");
         Assert.True(h.Headless);

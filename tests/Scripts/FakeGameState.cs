@@ -41,6 +41,11 @@ public sealed class FakeGameState : IWalkthroughGameState
         return Problem == null ? Language : null;
     }
 
+    /// <summary>Asked by tap steps after their tap; null, the default, means no tap is ever held back.</summary>
+    public Func<bool>? WalkingToTap { get; set; }
+
+    public bool IsWalkingToTap() => WalkingToTap?.Invoke() ?? false;
+
     public OstrelEngine.Platform.SceneObject? HintsButton(out string problem)
     {
         problem = Problem ?? "no hint pager button";

@@ -188,6 +188,36 @@ public sealed class WalkthroughRunnerTests : IDisposable
     }
 
     [Fact]
+    public void ATapStepWaitsWhileTheGameWalksToWhereTheTapActsAndFailsWhenItNeverGetsThere()
+    {
+        var canvas = new SceneObject("Canvas", game.Scene);
+        canvas.AddComponent<Canvas>();
+        var sign = new SceneObject("Sign", canvas);
+        var rect = sign.AddComponent<UIRect>();
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(600, 600), new Vector2(100, 100));
+        sign.AddComponent<UIImage>();
+        int taps = 0;
+        bool walking = false;
+        sign.AddComponent<UIButton>().Clicked.Subscribe(() =>
+        {
+            taps++;
+            walking = true;
+            game.Later(0.5f, () => walking = false);
+        });
+        game.State.WalkingToTap = () => walking;
+
+        var result = game.Run("tap Sign");
+        Assert.Null(result.Failure);
+        Assert.Equal(1, taps);
+        Assert.InRange(result.Frames, 30, 40);
+
+        game.State.WalkingToTap = () => true;
+        result = game.Run("tap Sign within 0.2");
+        Assert.Equal("not within 0.2 s: the player character is still walking to where the tap acts", result.Failure?.Seen);
+    }
+
+    [Fact]
     public void TapSlotWaitsForTheBarAndTapsThatSlotThroughThePointer()
     {
         var clicks = new List<string>();

@@ -56,6 +56,9 @@ public sealed class TextWindowTests(XvfbFixture x11)
         layout.Host.RunFrames(120);
         var door = layout.Runtime.Scenes.GetSceneByPath(RoomsContent.Workshop)!.Find("Room/Door")!;
         layout.Host.Tap(WalkthroughTargets.TapPoint(layout.Runtime, door, out string problem) ?? throw new InvalidOperationException(problem));
+
+        // Ada walks to the door first, as in the walkthrough; the remark comes on her arrival.
+        Assert.True(layout.Host.RunUntil(() => layout.Runtime.FindObjectOfType<OstrelEngine.Interaction.PlayerView>()?.IsApproaching != true, 900));
         layout.Host.RunFrames(30);
         var shown = Assert.Single(SpeechBubbleService.For(layout.Runtime)!.Bubbles);
         var r = UILayout.ToScreen(shown.Panel.CanvasRect, layout.Runtime.Screen);

@@ -29,8 +29,7 @@ public static class CutsceneArt
         {
             Paint(surface.Canvas, i / (float)(Frames - 1));
             using var image = surface.Snapshot();
-            using var jpeg = image.Encode(SKEncodedImageFormat.Jpeg, 78);
-            frames.Add(jpeg.ToArray());
+            frames.Add(VideoPictures.Encode(image, 78));
         }
 
         string file = System.IO.Path.Combine(contentRoot, Path);

@@ -25,8 +25,7 @@ var frames = new List<byte[]>();
 foreach (var picture in OstrelArt.ReactorArt.VideoFramePictures())
 {
     using var image = picture.Paint();
-    using var jpeg = image.Encode(SKEncodedImageFormat.Jpeg, 88);
-    frames.Add(jpeg.ToArray());
+    frames.Add(OstrelArt.VideoPictures.Encode(image, 88));
 }
 
 const int sampleRate = 22050;

@@ -67,6 +67,12 @@ public sealed record DrawTexture(Texture Texture, Rect Source, Rect Destination,
 /// <summary>A filled rectangle.</summary>
 public sealed record DrawRect(Rect Area, Color Color) : DrawItem;
 
+/// <summary>
+/// Straight lines through <paramref name="Points"/> in order, <paramref name="Thickness"/> pixels wide; a closed
+/// item also joins the last point to the first (a polygon's outline).
+/// </summary>
+public sealed record DrawLines(IReadOnlyList<Vector2> Points, bool Closed, float Thickness, Color Color) : DrawItem;
+
 /// <summary>One glyph placed by the text layout; <paramref name="Position"/> is the glyph box's top-left.</summary>
 public readonly record struct PlacedGlyph(int Codepoint, Vector2 Position);
 

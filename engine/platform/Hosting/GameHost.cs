@@ -14,6 +14,7 @@ public sealed class GameHost : IDisposable
     private readonly HostSetup setup;
     private readonly IDisposable countingErrors;
     private readonly IDisposable drawing;
+    private readonly IDisposable releasing;
     private bool started;
 
     public GameHost(GameRuntime runtime, IRenderBackend backend, HostSetup setup)
@@ -23,6 +24,7 @@ public sealed class GameHost : IDisposable
         this.setup = setup;
         countingErrors = Runtime.Log.Written.Subscribe(CountErrors);
         drawing = Runtime.FrameEnded.Subscribe(Draw);
+        releasing = Runtime.Assets.Released.Subscribe(ReleaseFromBackend);
     }
 
     public GameRuntime Runtime { get; }
@@ -116,6 +118,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         drawing.Dispose();
+        releasing.Dispose();
         Runtime.Shutdown();
         countingErrors.Dispose();
     }
@@ -160,6 +163,15 @@ public sealed class GameHost : IDisposable
         Frame.ClearColor = Color.Black;
         Presenter?.BuildFrame(Frame);
         Backend.Render(Frame);
+    }
+
+    /// <summary>A picture the game let go of is let go of by the backend too; a holder that draws it again has it read anew.</summary>
+    private void ReleaseFromBackend(object asset)
+    {
+        if (asset is Texture texture)
+        {
+            Backend.Release(texture);
+        }
     }
 
     private void CountErrors(LogEntry entry)

@@ -53,6 +53,12 @@ public interface IWalkthroughGameState
         return null;
     }
 
+    /// <summary>
+    /// Whether a tap is still held back while the player character walks to the point it sent her to (it
+    /// acts on arrival); a tap step waits for that to end.
+    /// </summary>
+    bool IsWalkingToTap() => false;
+
     /// <summary>The button that opens the hint pager; null, with the reason, when there is none to tap.</summary>
     SceneObject? HintsButton(out string problem)
     {

@@ -181,7 +181,7 @@ public sealed class WalkthroughRunner : IDisposable
     /// <summary>The step as a sequence: each element lets one frame run; setting <see cref="failure"/> ends it failed.</summary>
     private IEnumerable<bool> Execute(WalkthroughStep step) => step.Kind switch
     {
-        WalkthroughStepKind.TapObject => TapTarget(step, () => WalkthroughTargets.FindObject(runtime, step.Target, out string problem) is { } obj ? (obj, problem) : (null, problem)),
+        WalkthroughStepKind.TapObject => UntilArrived(step, TapTarget(step, () => WalkthroughTargets.FindObject(runtime, step.Target, out string problem) is { } obj ? (obj, problem) : (null, problem))),
         WalkthroughStepKind.TapSlot => TapTarget(step, () => WalkthroughTargets.FindSlot(runtime, step.Slot, out string problem) is { } obj ? (obj, problem) : (null, problem)),
         WalkthroughStepKind.TapWorld => TapWorld(step.Point),
         WalkthroughStepKind.TapCanvas => Tap(runtime.Screen.CanvasToScreen(step.Point)),
@@ -242,6 +242,25 @@ public sealed class WalkthroughRunner : IDisposable
         while (Elapsed < seconds - Epsilon)
         {
             yield return true;
+        }
+    }
+
+    /// <summary>Runs the tap, then waits while the game holds it back for a walk (it acts once the player character arrives).</summary>
+    private IEnumerable<bool> UntilArrived(WalkthroughStep step, IEnumerable<bool> tap)
+    {
+        foreach (bool frame in tap)
+        {
+            yield return frame;
+        }
+
+        if (failure != null || GameState is not { } state)
+        {
+            yield break;
+        }
+
+        foreach (bool frame in Until(step.Seconds, () => state.IsWalkingToTap() ? "the player character is still walking to where the tap acts" : null))
+        {
+            yield return frame;
         }
     }
 
