@@ -81,7 +81,7 @@ public static class DesktopApp
             return RunHeadless(runtime, GameWiring.Create(runtime, options, dataFolder), options);
         }
 
-        return new WindowHost(runtime, options).Run(() => GameWiring.Create(runtime, options, dataFolder));
+        return new WindowHost(runtime, options) { StartPicturePath = GameWiring.StartPicture(options) }.Run(() => GameWiring.Create(runtime, options, dataFolder));
     }
 
     /// <summary>
@@ -104,7 +104,7 @@ public static class DesktopApp
         }
         else
         {
-            var window = new WindowHost(runtime, options) { Walkthrough = runner };
+            var window = new WindowHost(runtime, options) { Walkthrough = runner, StartPicturePath = GameWiring.StartPicture(options) };
             window.Run(() => GameWiring.Create(runtime, options, dataFolder));
             runner.Stop("the window did not open", WalkthroughFailureKind.GameFailed);
             (errorCount, firstError) = (window.ErrorCount, window.FirstError);

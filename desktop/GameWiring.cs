@@ -17,6 +17,10 @@ public static class GameWiring
 
     public static System.Reflection.Assembly? GameAssembly { get; private set; }
 
+    /// <summary>The game's title picture, which the window shows while the game's first scenes load (none for the demo).</summary>
+    public static string? StartPicture(HostOptions options) =>
+        options.Demo ? null : Path.Combine(ContentRoot.DefaultFolder, "Menu", "title.png");
+
     /// <summary>
     /// What the window and the headless mode run for these options: the content folder next to the
     /// executable (its build list's first scene, or --scene), or the built-in demo scene with --demo.

@@ -21,8 +21,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly ScreenInfo screen;
     private readonly RuntimeLog log;
     private readonly Dictionary<(string Path, int Size), Font> fonts = new();
-    private readonly HashSet<string> failedFiles = new();
-    private readonly List<Texture> loadedTextures = new();
+    private readonly TextureCache textures;
     private readonly Stack<Rect> clips = new();
     private RenderTexture2D lightTarget;
     private bool hasLightTarget;
@@ -38,10 +37,17 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     /// </summary>
     public const int RedrawAtLeastEvery = 30;
 
+    /// <summary>
+    /// The darkness of a light layer is painted at half the viewport's size: it is made of soft gradients only, which
+    /// look the same filtered up, in a quarter of the memory and the fill work.
+    /// </summary>
+    public const float LightLayerScale = 0.5f;
+
     public RaylibBackend(ScreenInfo screen, RuntimeLog log)
     {
         this.screen = screen;
         this.log = log;
+        textures = new TextureCache(log);
     }
 
     /// <summary>Frames drawn or left out as unchanged so far; the window loop compares it to see whether the runtime drew this frame.</summary>
@@ -64,7 +70,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
-        if (SkipUnchanged(list))
+        if (KeepStartPicture(list) || SkipUnchanged(list))
         {
             return;
         }
@@ -116,30 +122,87 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         return true;
     }
 
+    /// <summary>
+    /// While the start picture is on screen, frames that draw no picture (the clear colour of scenes still loading)
+    /// are not shown, so the window does not go blank between the start picture and the game's first picture.
+    /// </summary>
+    public bool HoldingStartPicture { get; private set; }
+
+    /// <summary>
+    /// The start picture gives way after this long even if the game has drawn nothing but colours by then: it must
+    /// never hide a game whose first screens have no picture or text.
+    /// </summary>
+    public const double StartPictureAtMostSeconds = 3;
+
+    private readonly System.Diagnostics.Stopwatch sinceStartPicture = new();
+
+    /// <summary>Keeps <paramref name="shown"/>, the start picture drawn into the window, until the game draws a picture of its own.</summary>
+    public void HoldStartPicture(StartPicture shown)
+    {
+        if (shown.TakeTexture() is Texture2D gpu)
+        {
+            textures.Adopt(shown.Path, gpu);
+            HoldingStartPicture = true;
+            sinceStartPicture.Restart();
+        }
+    }
+
+    private bool KeepStartPicture(DrawList list)
+    {
+        if (!HoldingStartPicture)
+        {
+            return false;
+        }
+
+        if (screenshotPath != null || sinceStartPicture.Elapsed.TotalSeconds > StartPictureAtMostSeconds
+            || list.Items.Any(ShowsSomething))
+        {
+            HoldingStartPicture = false;
+            return false;
+        }
+
+        FramesDrawn++;
+        double wait = FrameSeconds - sinceFrameEnd.Elapsed.TotalSeconds;
+        if (wait > 0)
+        {
+            Raylib.WaitTime(wait);
+        }
+
+        Raylib.PollInputEvents();
+        sinceFrameEnd.Restart();
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a draw shows something a player would take for the game: visible text, a video, a picture inside the
+    /// viewport. A texture blown up more than <see cref="SwatchScale"/> times is a colour swatch stretched over the
+    /// screen (the fades' small white square), not a picture.
+    /// </summary>
+    private bool ShowsSomething(DrawItem item) => item switch
+    {
+        DrawTexture t => t.Tint.A8 > 0 && TextureCache.DrawScale(t) <= SwatchScale && Overlaps(t.Destination, screen.Viewport),
+        DrawGlyphs g => g.Color.A8 > 0 && g.Glyphs.Count > 0,
+        OstrelEngine.Platform.Video.DrawVideoFrame => true,
+        _ => false,
+    };
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        Math.Min(a.X, a.Right) < b.Right && Math.Max(a.X, a.Right) > b.X && Math.Min(a.Y, a.Bottom) < b.Bottom && Math.Max(a.Y, a.Bottom) > b.Y;
+
+    /// <summary>Magnified more than this, a texture is taken for a flat fill rather than a picture.</summary>
+    private const float SwatchScale = 4f;
+
     /// <summary>Makes the next frame be drawn whatever it shows.</summary>
     public void ForgetLastFrame() => memory.Forget();
 
     /// <summary>Draws a frame with nothing but the bars, so the window stays live when the runtime skipped drawing.</summary>
     public void RenderEmpty() => Render(new DrawList());
 
-    public void Release(Texture texture)
-    {
-        if (texture.BackendHandle is Texture2D t)
-        {
-            Raylib.UnloadTexture(t);
-            loadedTextures.Remove(texture);
-        }
-
-        texture.BackendHandle = null;
-        failedFiles.Remove(texture.FilePath);
-    }
+    public void Release(Texture texture) => textures.Release(texture);
 
     public void Dispose()
     {
-        foreach (var t in loadedTextures.ToArray())
-        {
-            Release(t);
-        }
+        textures.Dispose();
 
         foreach (var f in fonts.Values)
         {
@@ -220,25 +283,26 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     private void DrawTextureItem(DrawTexture t)
     {
-        if (LoadTexture(t.Texture) is not Texture2D texture)
+        if (textures.Get(t.Texture, TextureCache.DrawScale(t)) is not { } texture)
         {
             return;
         }
 
-        // Raylib places the pivot at the destination's x and y, so move the rectangle by the pivot.
         var d = t.Destination;
+        // Raylib places the pivot at the destination's x and y, so move the rectangle by the pivot.
         var dest = new Rectangle(d.X + t.Origin.X, d.Y + t.Origin.Y, d.Width, d.Height);
-        Raylib.DrawTexturePro(texture, ToRectangle(t.Source), dest, t.Origin, t.Rotation, ToColor(t.Tint));
+        Raylib.DrawTexturePro(texture.Gpu, ToRectangle(texture.ToGpu(t.Source)), dest, t.Origin, t.Rotation, ToColor(t.Tint));
     }
 
     /// <summary>
-    /// The darkness is painted into a texture the size of the viewport: the ambient colour, with each light's
-    /// colour added in a soft circle; the texture is then multiplied over what is drawn so far.
+    /// The darkness is painted into a texture at <see cref="LightLayerScale"/> of the viewport's size: the ambient
+    /// colour, with each light's colour added in a soft circle; the texture is then stretched over the viewport
+    /// (filtered, so the soft edges stay soft) and multiplied over what is drawn so far.
     /// </summary>
     private void DrawLightLayerItem(DrawLightLayer l)
     {
-        int w = Math.Max(1, (int)l.Viewport.Width);
-        int h = Math.Max(1, (int)l.Viewport.Height);
+        int w = Math.Max(1, (int)MathF.Ceiling(l.Viewport.Width * LightLayerScale));
+        int h = Math.Max(1, (int)MathF.Ceiling(l.Viewport.Height * LightLayerScale));
         if (!hasLightTarget || lightTarget.Texture.Width != w || lightTarget.Texture.Height != h)
         {
             if (hasLightTarget)
@@ -246,7 +310,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
                 Raylib.UnloadRenderTexture(lightTarget);
             }
 
-            lightTarget = Raylib.LoadRenderTexture(w, h);
+            lightTarget = LoadColourTarget(w, h);
             hasLightTarget = true;
         }
 
@@ -256,6 +320,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
             Raylib.EndScissorMode();
         }
 
+        float sx = w / Math.Max(1f, l.Viewport.Width);
+        float sy = h / Math.Max(1f, l.Viewport.Height);
         Raylib.BeginTextureMode(lightTarget);
         Raylib.ClearBackground(ToColor(l.Ambient.WithAlpha(1f)));
         Raylib.BeginBlendMode(BlendMode.Additive);
@@ -263,7 +329,8 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         {
             var inner = ToColor(light.Color);
             var outer = new RColor(inner.R, inner.G, inner.B, (byte)0);
-            Raylib.DrawCircleGradient((int)(light.Centre.X - l.Viewport.X), (int)(light.Centre.Y - l.Viewport.Y), light.Radius, inner, outer);
+            var centre = new System.Numerics.Vector2((light.Centre.X - l.Viewport.X) * sx, (light.Centre.Y - l.Viewport.Y) * sy);
+            DrawSoftCircle(centre, light.Radius * sx, inner, outer);
         }
 
         Raylib.EndBlendMode();
@@ -275,8 +342,49 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
         // Render textures come out upside down: a negative source height flips them back.
         Raylib.BeginBlendMode(BlendMode.Multiplied);
-        Raylib.DrawTextureRec(lightTarget.Texture, new Rectangle(0, 0, w, -h), new System.Numerics.Vector2(l.Viewport.X, l.Viewport.Y), RColor.White);
+        var v = l.Viewport;
+        Raylib.DrawTexturePro(lightTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(v.X, v.Y, v.Width, v.Height), System.Numerics.Vector2.Zero, 0, RColor.White);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>
+    /// A filled circle fading from <paramref name="inner"/> at its centre to <paramref name="outer"/> at its rim, as a fan
+    /// of triangles (at a fractional centre and radius, unlike Raylib's own, which takes whole pixels).
+    /// </summary>
+    private static void DrawSoftCircle(System.Numerics.Vector2 centre, float radius, RColor inner, RColor outer)
+    {
+        const int Segments = 72;
+        Rlgl.Begin(DrawMode.Triangles);
+        for (int i = 0; i < Segments; i++)
+        {
+            float a0 = MathF.Tau * i / Segments;
+            float a1 = MathF.Tau * (i + 1) / Segments;
+            Rlgl.Color4ub(inner.R, inner.G, inner.B, inner.A);
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Color4ub(outer.R, outer.G, outer.B, outer.A);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a1) * radius, centre.Y + MathF.Sin(a1) * radius);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a0) * radius, centre.Y + MathF.Sin(a0) * radius);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>A render target with a colour texture only (the darkness needs no depth buffer), filtered when stretched.</summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int w, int h)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        return target;
     }
 
     /// <summary>
@@ -355,32 +463,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         }
     }
 
-    private Texture2D? LoadTexture(Texture texture)
-    {
-        if (texture.BackendHandle is Texture2D loaded)
-        {
-            return loaded;
-        }
-
-        if (failedFiles.Contains(texture.FilePath))
-        {
-            return null;
-        }
-
-        var t = File.Exists(texture.FilePath) ? Raylib.LoadTexture(texture.FilePath) : default;
-        if (!Raylib.IsTextureValid(t))
-        {
-            failedFiles.Add(texture.FilePath);
-            log.Warning($"Could not load the picture `{texture.Name}` from \"{texture.FilePath}\"; it is not drawn.");
-            return null;
-        }
-
-        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
-        texture.BackendHandle = t;
-        loadedTextures.Add(texture);
-        return t;
-    }
-
     /// <summary>One rasterised font per file and whole pixel size; a font that fails falls back to the built-in one.</summary>
     private Font LoadFont(FontFile file, float pixelSize)
     {
@@ -399,10 +481,24 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         else
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            FreeGlyphImages(font);
         }
 
         fonts[(file.FilePath, size)] = font;
         return font;
+    }
+
+    /// <summary>
+    /// Drawing reads a font's atlas and its glyphs' rectangles only; the copy of every glyph's bitmap that the loader
+    /// keeps in main memory is freed (unloading the font later frees nothing twice).
+    /// </summary>
+    private static unsafe void FreeGlyphImages(Font font)
+    {
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private void DrawBars(Rect v)

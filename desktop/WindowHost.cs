@@ -37,6 +37,12 @@ public sealed class WindowHost
         this.options = options;
     }
 
+    /// <summary>Logged once the start picture is in the window.</summary>
+    public const string StartPictureLine = "Window: start picture shown";
+
+    /// <summary>The picture shown the moment the window opens, while the game loads (none: the window stays black until the first frame).</summary>
+    public string? StartPicturePath { get; init; }
+
     /// <summary>When set, the loop ends after this many seconds of real time (the benchmark).</summary>
     public double? DurationSeconds { get; init; }
 
@@ -56,6 +62,8 @@ public sealed class WindowHost
     /// <summary>Opens the window, runs the game made by <paramref name="makeSetup"/> and returns the exit code.</summary>
     public int Run(Func<HostSetup> makeSetup)
     {
+        // Decoded on a worker while the window is being made, shown as soon as it exists.
+        using var startPicture = StartPicturePath != null ? new StartPicture(StartPicturePath, DefaultWidth, DefaultHeight) : null;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -67,6 +75,10 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (startPicture?.Show(runtime.Screen) == true)
+        {
+            runtime.Log.Info(StartPictureLine);
+        }
         using var audio = new RaylibAudioDevice();
         audio.Open(runtime.Log);
         AudioAvailable = audio.AudioAvailable;
@@ -74,6 +86,10 @@ public sealed class WindowHost
 
         int exitCode;
         var backend = new RaylibBackend(runtime.Screen, runtime.Log) { SkipUnchangedFrames = !options.DrawEveryFrame };
+        if (startPicture != null)
+        {
+            backend.HoldStartPicture(startPicture);
+        }
         if (Walkthrough != null)
         {
             Walkthrough.Screenshots = new BackendScreenshots(backend);

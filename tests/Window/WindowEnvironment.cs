@@ -27,7 +27,7 @@ public static class WindowEnvironment
     }
 
     /// <summary>Why a test needing these tools cannot run here, or null when it can (or when under CI, where it must).</summary>
-    public static string? SkipReason(bool needsXdotool)
+    public static string? SkipReason(bool needsXdotool, bool needsXwd = false)
     {
         if (IsCi)
         {
@@ -50,10 +50,15 @@ public static class WindowEnvironment
             missing.Add("xdotool (apt-get install xdotool)");
         }
 
+        if (needsXwd && FindOnPath("xwd") == null)
+        {
+            missing.Add("xwd (apt-get install x11-apps)");
+        }
+
         return missing.Count == 0 ? null : "Window test skipped: missing " + string.Join(" and ", missing) + ". With CI=true it fails instead.";
     }
 
     /// <summary>Fails with a clear message when a program the test needs is missing (the CI case).</summary>
     public static string Require(string program) =>
-        FindOnPath(program) ?? throw new InvalidOperationException($"{program} is not installed; the window tests need it (apt-get install -y xvfb xdotool x11-utils).");
+        FindOnPath(program) ?? throw new InvalidOperationException($"{program} is not installed; the window tests need it (apt-get install -y xvfb xdotool x11-utils x11-apps).");
 }
