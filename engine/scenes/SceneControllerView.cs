@@ -178,8 +178,10 @@ public class SceneControllerView : EventView
             openingProgress = 1f;
             if (load.Error != null)
             {
-                // A scene that never loads must not keep its type and path taken, or no scene of that type could open again.
+                // A scene that never loads must not keep its type and path taken, or no scene of that type could open
+                // again; and what was held back for it (icons, raycasts, walking, the camera) is let go.
                 Forget(path, sceneType);
+                RaiseContained(() => GameEvents.current.SceneOpenFailedEvent(sceneType), "Exception occured on SceneOpenFailed: ");
                 if (sceneType.ShouldFade())
                 {
                     StartRoutine(Fade(0f));
