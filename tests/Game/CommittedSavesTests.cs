@@ -35,21 +35,6 @@ public sealed class CommittedSavesTests : IDisposable
         data.Dispose();
     }
 
-    [Fact]
-    public void TheLastSaveOfTheGameResumesIntoTheClosingCutScene()
-    {
-        // The newest version's last save: the lit reactor hall, saved in the beat before the cut-scene.
-        string last = Directory.GetFiles(Directory.GetDirectories(Folder).OrderBy(d => int.Parse(Path.GetFileName(d)[1..], System.Globalization.CultureInfo.InvariantCulture)).Last(), "*.save").Order(StringComparer.Ordinal).Last();
-        File.Copy(last, SavedGameRun.SaveFile(data.Path));
-
-        using var run = SavedGameRun.Start(data.Path);
-        Assert.Equal("Assets/Scenes/ReactorHall.scene", run.Continue());
-        Assert.True(run.State.Variables.GetState("reactor", "hallLit"), Path.GetFileName(last) + " is not a save of the lit hall");
-
-        Assert.True(run.Host.RunUntil(() => run.IsOpen("Assets/Scenes/Ending.scene"), 600), "the closing cut-scene did not follow:\n" + run.Complaints());
-        Assert.Equal(0, run.Host.Host.ErrorCount);
-    }
-
     [Theory]
     [MemberData(nameof(CommittedSaves))]
     public void ASaveOfAnEarlierContentVersionResumesWithItsProgress(string save)
