@@ -3,6 +3,7 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
+using OstrelGame;
 using Xunit.Abstractions;
 
 namespace OstrelEngine.Tests.Soak;
@@ -33,7 +34,7 @@ public sealed class SoakTests : IDisposable
     public void AMinuteOfRandomPlayLogsNoErrorAndThrowsNothing()
     {
         output.WriteLine($"soak seed {Seed}");
-        var starts = SoakStarts.ForGame(GameContent.Folder, CommittedSavesTests.Folder, Seed, NewDataFolder);
+        var starts = DemoSoak.Starts(GameContent.Folder, CommittedSavesTests.Folder, Seed, NewDataFolder);
         var soak = new SoakRunner(starts, Seed, gameSeconds: 60f);
 
         var result = soak.Run();
@@ -51,19 +52,27 @@ public sealed class SoakTests : IDisposable
     }
 
     [Fact]
-    public void TheStartsAreANewGameThenTheFirstSaveOfEachLaterRoomAndTheLastSave()
+    public void TheStartsAreANewGameTheFirstSaveOfEachLaterRoomTheLastSaveAndTheSaveBeforeTheEnding()
     {
-        var starts = SoakStarts.ForGame(GameContent.Folder, CommittedSavesTests.Folder, Seed, NewDataFolder);
+        var starts = DemoSoak.Starts(GameContent.Folder, CommittedSavesTests.Folder, Seed, NewDataFolder);
         var newest = SoakStarts.NewestSaves(CommittedSavesTests.Folder);
-        string version = Path.GetFileName(Path.GetDirectoryName(newest[0]))!;
         int highest = Directory.GetDirectories(CommittedSavesTests.Folder).Select(d => int.Parse(Path.GetFileName(d)[1..], System.Globalization.CultureInfo.InvariantCulture)).Max();
-        Assert.Equal("v" + highest, version);
+        Assert.Equal("v" + highest, Path.GetFileName(Path.GetDirectoryName(newest[0])));
 
-        var rooms = starts.Skip(1).Select(s => SoakStarts.RoomOf(s.Name.Split(' ')[2].TrimEnd(','))).ToList();
-        Assert.Equal(SoakStarts.NewGameName, starts[0].Name);
-        Assert.DoesNotContain(SoakStarts.RoomOf(newest[0]), rooms.SkipLast(1));
-        Assert.Equal(newest.Select(SoakStarts.RoomOf).Distinct().Skip(1), rooms.Distinct());
-        Assert.EndsWith(Path.GetFileName(newest[^1]) + ", the last save", starts[^1].Name, StringComparison.Ordinal);
+        var laterRooms = newest.Select(SoakStarts.RoomOf).Distinct().Skip(1);
+        var expected = new List<string> { SoakStarts.NewGameName };
+        expected.AddRange(laterRooms.Select(room => $"Continue from {Path.GetFileName(newest.First(f => SoakStarts.RoomOf(f) == room))}"));
+        if (expected[^1] == $"Continue from {Path.GetFileName(newest[^1])}")
+        {
+            expected[^1] += ", the last save";
+        }
+        else
+        {
+            expected.Add($"Continue from {Path.GetFileName(newest[^1])}, the last save");
+        }
+
+        expected.Add($"Continue from {DemoSoak.EndingSave}, then the game on its own for {SoakStarts.SettleSeconds:0} s");
+        Assert.Equal(expected, starts.Select(s => s.Name));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using OstrelEngine.DevTools;
 using OstrelEngine.Platform.Hosting;
 
 // Random play over the demo game, headless and as fast as it can (see SoakRunner), for release checks. The game
@@ -49,7 +48,7 @@ string NewDataFolder()
     return folder;
 }
 
-var soak = new SoakRunner(SoakStarts.ForGame(content, saves, seed, NewDataFolder), seed, seconds, sample)
+var soak = new SoakRunner(OstrelGame.DemoSoak.Starts(content, saves, seed, NewDataFolder), seed, seconds, sample)
 {
     OnSample = (at, bytes) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory at {at:0} s: {bytes / 1024} KiB")),
 };
