@@ -132,7 +132,8 @@ public sealed class VideoPlayer : Component
             }
             else
             {
-                // A failed picture decoded ahead is decoded again here, so its error comes from this frame.
+                // Decoded here when nothing was decoded ahead for it: a skipped picture, or a failed one, decoded again
+                // so that its error comes from this frame.
                 if (ahead is { } skipped)
                 {
                     Abandon(skipped.Decoding);
