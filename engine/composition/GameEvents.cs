@@ -46,6 +46,12 @@ public sealed class GameEvents
     public Signal<string, SceneType> AfterSceneOpen { get; } = new();
     public Signal<SceneType> BeforeSceneClose { get; } = new();
     public Signal<SceneType> AfterSceneClosed { get; } = new();
+
+    /// <summary>
+    /// A scene announced by <see cref="BeforeSceneOpen"/> never loaded: whoever held something back for it lets go,
+    /// as they would when it closed (no close events follow, so no scene-close operations run).
+    /// </summary>
+    public Signal<SceneType> SceneOpenFailed { get; } = new();
     public Signal<string?> EnableInteractables { get; } = new();
     public Signal<string?> DisableInteractables { get; } = new();
     public Signal<string?> EnableInventory { get; } = new();
@@ -108,6 +114,8 @@ public sealed class GameEvents
     public void BeforeSceneCloseEvent(SceneType sceneType) => BeforeSceneClose.Invoke(sceneType);
 
     public void AfterSceneClosedEvent(SceneType sceneType) => AfterSceneClosed.Invoke(sceneType);
+
+    public void SceneOpenFailedEvent(SceneType sceneType) => SceneOpenFailed.Invoke(sceneType);
 
     public void EnableInteractablesEvent(string? id) => EnableInteractables.Invoke(id);
 

@@ -72,9 +72,8 @@ public sealed class GlobalSettings
         get => musicVolume;
         set
         {
-            musicVolume = value;
+            PreviewMusicVolume(value);
             PlayerPrefsService.SetMusicVolume(value);
-            Audio?.SetMusicVolume(value, VolumeFadeSeconds);
         }
     }
 
@@ -83,10 +82,23 @@ public sealed class GlobalSettings
         get => sfxVolume;
         set
         {
-            sfxVolume = value;
+            PreviewSfxVolume(value);
             PlayerPrefsService.SetSfxVolume(value);
-            Audio?.SetSfxVolume(value, VolumeFadeSeconds);
         }
+    }
+
+    /// <summary>Puts a music volume in use without storing it (a slider still being dragged); <see cref="MusicVolume"/> stores.</summary>
+    public void PreviewMusicVolume(float value)
+    {
+        musicVolume = value;
+        Audio?.SetMusicVolume(value, VolumeFadeSeconds);
+    }
+
+    /// <summary>Puts a sound volume in use without storing it; <see cref="SfxVolume"/> stores.</summary>
+    public void PreviewSfxVolume(float value)
+    {
+        sfxVolume = value;
+        Audio?.SetSfxVolume(value, VolumeFadeSeconds);
     }
 
     /// <summary>

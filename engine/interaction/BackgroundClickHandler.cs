@@ -47,6 +47,7 @@ public sealed class BackgroundClickHandler : Component, IPointerClickHandler
         Listen(hub.ConversationFinished, OnConversationFinished);
         Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
         Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(hub.SceneOpenFailed, OnBeforeSceneClose);
         Listen(hub.PlayerMoved, OnPlayerMoved);
     }
 

@@ -1,13 +1,14 @@
 using OstrelEngine.Framework.Settings;
 using OstrelEngine.Platform;
 using OstrelEngine.Composition;
+using OstrelEngine.Scenes;
 
 namespace OstrelEngine.Interaction;
 
 /// <summary>
 /// The reveal button among the room controls, for a touch screen or a mouse: held down, it reveals every
 /// hotspot's icon like the reveal key. Its picture (<see cref="icon"/>) is switched off when the game's icons
-/// do not wait for a reveal, which leaves nothing to tap.
+/// do not wait for a reveal, which leaves nothing to tap, and while a close-up is open, whose hotspots have no icons.
 /// </summary>
 public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverTarget
 {
@@ -25,13 +26,57 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
     public bool WantsPointingCursor => IsActiveAndEnabled;
 
+    private int openCloseUps;
+
     protected override void Start()
     {
         if (GameSettings.Instance?.iconDisplay != IconDisplay.OnReveal)
         {
             icon?.SetActive(false);
+            return;
         }
+
+        var hub = GameEvents.current;
+        Listen(hub.AfterSceneOpen, OnAfterSceneOpen);
+        Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
     }
+
+    private void OnAfterSceneOpen(string sceneName, SceneType type)
+    {
+        if (IsCloseUp(type))
+        {
+            openCloseUps++;
+        }
+        else if (type == SceneType.MainMenu)
+        {
+            openCloseUps = 0;
+        }
+
+        ShowPicture();
+    }
+
+    private void OnBeforeSceneClose(SceneType type)
+    {
+        if (IsCloseUp(type) && openCloseUps > 0)
+        {
+            openCloseUps--;
+        }
+
+        ShowPicture();
+    }
+
+    private void ShowPicture()
+    {
+        bool shown = openCloseUps == 0;
+        if (!shown)
+        {
+            HotspotReveal.For(Runtime).ButtonHeld = false;
+        }
+
+        icon?.SetActive(shown);
+    }
+
+    private static bool IsCloseUp(SceneType type) => type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom;
 
     // Hidden with the room controls while held (a conversation starts): the release may never come here.
     protected override void OnDisable() => HotspotReveal.For(Runtime).ButtonHeld = false;

@@ -81,6 +81,7 @@ public class IconMediator : Mediator<IconView>
         Listen(events.ResumeGameFromPause, OnUnsuspendEvent);
         Listen(events.BeforeSceneOpen, OnBeforeSceneOpen);
         Listen(events.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(events.SceneOpenFailed, OnBeforeSceneClose);
         Listen(events.DisableInteractables, Suspend);
         Listen(events.EnableInteractables, UnSuspend);
         Listen(events.AfterSceneOpen, OnAfterSceneOpen);

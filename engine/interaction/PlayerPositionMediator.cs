@@ -38,14 +38,21 @@ public class PlayerPositionMediator : Mediator<PlayerPositionView>
                 previousRegularScenePath = null;
                 break;
             case SceneType.Regular:
-            case SceneType.Cutscene:
                 MovePlayerToStartingPos(previousRegularScenePath, scene.Path);
+                previousRegularScenePath = scene.Path;
+                break;
+            case SceneType.Cutscene:
+                // A cut-scene has no player as a rule: nothing to warn about when it has none.
+                MovePlayerToStartingPos(previousRegularScenePath, scene.Path, playerExpected: false);
                 previousRegularScenePath = scene.Path;
                 break;
         }
     }
 
-    public void MovePlayerToStartingPos(string? previousScenePath, string currentScenePath)
+    public void MovePlayerToStartingPos(string? previousScenePath, string currentScenePath) =>
+        MovePlayerToStartingPos(previousScenePath, currentScenePath, playerExpected: true);
+
+    private void MovePlayerToStartingPos(string? previousScenePath, string currentScenePath, bool playerExpected)
     {
         var rt = View.Runtime;
         var player = rt.FindObjectOfType<PlayerView>();
@@ -70,7 +77,11 @@ public class PlayerPositionMediator : Mediator<PlayerPositionView>
 
         if (player == null)
         {
-            rt.Log.Warning(NoPlayerWarning);
+            if (playerExpected)
+            {
+                rt.Log.Warning(NoPlayerWarning);
+            }
+
             return;
         }
 

@@ -191,6 +191,7 @@ public class PlayerView : View
         Listen(hub.InventoryItemClicked, Stop);
         Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
         Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(hub.SceneOpenFailed, OnBeforeSceneClose);
 
         // Near-player icons measure their distance from here.
         locator = Locate;

@@ -1,4 +1,5 @@
 using OstrelEngine.Framework.Events;
+using OstrelEngine.Text;
 using OstrelEngine.Services;
 using OstrelEngine.Framework.Utilities;
 using OstrelEngine.Platform.Injection;
@@ -12,8 +13,15 @@ namespace OstrelEngine.Menus;
 /// </summary>
 public class MainMenuMediator : Mediator<MainMenuView>
 {
+    public const string LastCrashTitleLabel = "popup.lastCrash.title";
+    public const string LastCrashFileMessageLabel = "popup.lastCrash.fileMessage";
+    public const string LastCrashSentMessageLabel = "popup.lastCrash.sentMessage";
+
     [Inject]
     public IPopupService PopupService { get; set; } = null!;
+
+    [Inject]
+    public ITranslationService TranslationService { get; set; } = null!;
 
     private StartScreenView StartScreen => View.startScreen ?? throw Missing("start screen");
 
@@ -40,6 +48,20 @@ public class MainMenuMediator : Mediator<MainMenuView>
     {
         View.Show = true;
         StartScreen.Show = true;
+        TellOfLastCrash();
+    }
+
+    /// <summary>A player who started the game from a desktop sees no console: the menu says once where the last crash's report went.</summary>
+    public void TellOfLastCrash()
+    {
+        if (View.Runtime.Services.CrashReports.TakeNotice() is not { } notice)
+        {
+            return;
+        }
+
+        string message = TranslationService.Translate(notice.Sent ? LastCrashSentMessageLabel : LastCrashFileMessageLabel);
+        // Replace, not a format: a stray brace in a translation must not fail the menu.
+        PopupService.CreatePopup(TranslationService.Translate(LastCrashTitleLabel), message.Replace("{0}", notice.Place, StringComparison.Ordinal));
     }
 
     public void EnableStartScreen() => StartScreen.Show = true;

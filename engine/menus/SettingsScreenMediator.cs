@@ -19,6 +19,8 @@ public class SettingsScreenMediator : Mediator<SettingsScreenView>
         Listen(View.onClickBackPauseMenu, ChangeToMainPauseScreen);
         Listen(View.onMusicVolumeChange, ApplyNewMusicVolume);
         Listen(View.onSFXVolumeChange, ApplyNewSoundVolume);
+        Listen(View.onMusicVolumeChangeEnded, StoreMusicVolume);
+        Listen(View.onSFXVolumeChangeEnded, StoreSoundVolume);
     }
 
     public void ChangeToStartScreen() => View.Show = false;
@@ -31,21 +33,45 @@ public class SettingsScreenMediator : Mediator<SettingsScreenView>
         Tagged(runtime, PauseScreenParentTag).FindByName(PauseSectionMainName)[0].SetActive(true);
     }
 
+    /// <summary>The music slider moved: the volume is heard at once; while the slider is held it is stored only when let go.</summary>
     public void ApplyNewMusicVolume()
     {
-        float value = View.musicVolumeSlider?.Value ?? GlobalSettings.Instance.MusicVolume;
+        var slider = View.musicVolumeSlider;
+        float value = slider?.Value ?? GlobalSettings.Instance.MusicVolume;
         SettingsScreenView.SetLabel(View.musicVolumeSliderValue, value);
-        GlobalSettings.Instance.MusicVolume = value;
+        if (slider is { IsDragging: true })
+        {
+            GlobalSettings.Instance.PreviewMusicVolume(value);
+        }
+        else
+        {
+            GlobalSettings.Instance.MusicVolume = value;
+        }
+
         Dispatcher.Dispatch(FrameworkEvents.VOLUME_CHANGE);
     }
 
+    /// <summary>The sound slider moved; see <see cref="ApplyNewMusicVolume"/>.</summary>
     public void ApplyNewSoundVolume()
     {
-        float value = View.sfxVolumeSlider?.Value ?? GlobalSettings.Instance.SfxVolume;
+        var slider = View.sfxVolumeSlider;
+        float value = slider?.Value ?? GlobalSettings.Instance.SfxVolume;
         SettingsScreenView.SetLabel(View.sfxVolumeSliderValue, value);
-        GlobalSettings.Instance.SfxVolume = value;
+        if (slider is { IsDragging: true })
+        {
+            GlobalSettings.Instance.PreviewSfxVolume(value);
+        }
+        else
+        {
+            GlobalSettings.Instance.SfxVolume = value;
+        }
+
         Dispatcher.Dispatch(FrameworkEvents.VOLUME_CHANGE);
     }
+
+    public void StoreMusicVolume() => GlobalSettings.Instance.MusicVolume = View.musicVolumeSlider?.Value ?? GlobalSettings.Instance.MusicVolume;
+
+    public void StoreSoundVolume() => GlobalSettings.Instance.SfxVolume = View.sfxVolumeSlider?.Value ?? GlobalSettings.Instance.SfxVolume;
 
     private static SceneObject Tagged(GameRuntime runtime, string tag) =>
         runtime.FindObjectsWithTag(tag, includeInactive: true).FirstOrDefault()

@@ -48,6 +48,12 @@ public class SettingsScreenView : View
 
     public Signal onSFXVolumeChange { get; } = new();
 
+    /// <summary>A press or drag of the music slider let go: the volume it left is the one to keep.</summary>
+    public Signal onMusicVolumeChangeEnded { get; } = new();
+
+    /// <summary>A press or drag of the sound slider let go.</summary>
+    public Signal onSFXVolumeChangeEnded { get; } = new();
+
     public Signal onLanguageChange { get; } = new();
 
     /// <summary>In the main menu: leaves for the start screen, applying a language change.</summary>
@@ -152,11 +158,13 @@ public class SettingsScreenView : View
         if (musicVolumeSlider != null)
         {
             Listen(musicVolumeSlider.ValueChanged, _ => MusicVolumeHasBeenChanged());
+            Listen(musicVolumeSlider.DragEnded, _ => onMusicVolumeChangeEnded.Invoke());
         }
 
         if (sfxVolumeSlider != null)
         {
             Listen(sfxVolumeSlider.ValueChanged, _ => SFXVolumeHasBeenChanged());
+            Listen(sfxVolumeSlider.DragEnded, _ => onSFXVolumeChangeEnded.Invoke());
         }
 
         if (languageButton != null)

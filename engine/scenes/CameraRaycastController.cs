@@ -22,6 +22,7 @@ public class CameraRaycastController : Component
         var hub = GameEvents.current;
         Listen(hub.BeforeSceneOpen, OnBeforeSceneOpen);
         Listen(hub.AfterSceneClosed, OnAfterSceneClosed);
+        Listen(hub.SceneOpenFailed, OnAfterSceneClosed);
     }
 
     private void OnBeforeSceneOpen(SceneType type)

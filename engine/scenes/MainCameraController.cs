@@ -62,6 +62,7 @@ public class MainCameraController : Component
         var hub = GameEvents.current;
         Listen(hub.BeforeSceneOpen, SuspendCameraMovement);
         Listen(hub.BeforeSceneClose, UnSuspendCameraMovement);
+        Listen(hub.SceneOpenFailed, UnSuspendCameraMovement);
     }
 
     private static bool IsZoom(SceneType type) => type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom;

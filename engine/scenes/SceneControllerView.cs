@@ -8,9 +8,11 @@ using OstrelEngine.Platform;
 using OstrelEngine.Platform.Audio;
 using OstrelEngine.Platform.Bubbles;
 using OstrelEngine.Platform.Injection;
+using OstrelEngine.Platform.Tweens;
 using OstrelEngine.Platform.UI;
 using OstrelEngine.Composition;
 using OstrelEngine.Framework.Utilities;
+using OstrelEngine.Platform.Drawing;
 
 namespace OstrelEngine.Scenes;
 
@@ -34,6 +36,8 @@ public class SceneControllerView : EventView
 
     /// <summary>Seconds of a full fade.</summary>
     public float fadeDuration = 1f;
+
+    private Tween? coverFade;
 
     /// <summary>The last loaded scene of a zoom type; empty until one loads.</summary>
     public SceneReference lastZoomSceneOpened = new();
@@ -178,8 +182,10 @@ public class SceneControllerView : EventView
             openingProgress = 1f;
             if (load.Error != null)
             {
-                // A scene that never loads must not keep its type and path taken, or no scene of that type could open again.
+                // A scene that never loads must not keep its type and path taken, or no scene of that type could open
+                // again; and what was held back for it (icons, raycasts, walking, the camera) is let go.
                 Forget(path, sceneType);
+                RaiseContained(() => GameEvents.current.SceneOpenFailedEvent(sceneType), "Exception occured on SceneOpenFailed: ");
                 if (sceneType.ShouldFade())
                 {
                     StartRoutine(Fade(0f));
@@ -329,38 +335,40 @@ public class SceneControllerView : EventView
     public void UnloadAssets()
     {
         StopAudio();
-        foreach (var chapter in Settings.chapters ?? [])
-        {
-            var atlases = chapter.spriteAtlases ?? [];
-            Runtime.Log.Info($"Unloading chapter {chapter.nameLabel} with {atlases.Length} atlases.");
-            foreach (var atlas in atlases)
-            {
-                if (atlas != null)
-                {
-                    Runtime.Log.Info("Unloading sprite atlas " + atlas.name + ".");
-                    Runtime.Assets.Release(atlas);
-                }
-            }
-        }
+        ReleaseChapterAtlases(
+            chapter => $"Unloading chapter {chapter.nameLabel} with {(chapter.spriteAtlases ?? []).Length} atlases.",
+            atlas => "Unloading sprite atlas " + atlas.name + ".");
     }
 
-    /// <summary>Moves the cover's alpha to <paramref name="finalAlpha"/> over at most <see cref="fadeDuration"/> seconds; the cover blocks input meanwhile.</summary>
+    /// <summary>
+    /// Moves the cover's alpha to <paramref name="finalAlpha"/> in a straight line over <see cref="fadeDuration"/>
+    /// seconds of game time; the cover blocks input meanwhile. A fade started while another runs takes the cover
+    /// over: the earlier one ends where it stands and leaves the cover to the later.
+    /// </summary>
     public IEnumerator Fade(float finalAlpha)
     {
         isFading = true;
         SetCoverBlocks(true);
         var image = regularSceneFadeImage;
-        if (image != null && fadeDuration > 0f)
+        if (image != null && fadeDuration > 0f && !Approximately(image.Color.A, finalAlpha))
         {
-            float speed = Math.Abs(image.Color.A - finalAlpha) / fadeDuration;
-            float timeSpent = 0f;
-            while (!Approximately(image.Color.A, finalAlpha) && timeSpent < fadeDuration)
+            coverFade?.Kill();
+            var fade = TweenSystem.For(Runtime)
+                .Fade(() => image.Color, c => image.Color = c, finalAlpha, fadeDuration)
+                .SetEase(Ease.Linear)
+                .SetTarget(image);
+            coverFade = fade;
+            while (!fade.IsDone)
             {
-                float dt = Runtime.Clock.DeltaTime;
-                image.Color = image.Color.WithAlpha(MoveTowards(image.Color.A, finalAlpha, speed * dt));
-                timeSpent += dt;
                 yield return null;
             }
+
+            if (coverFade != fade)
+            {
+                yield break;
+            }
+
+            coverFade = null;
         }
 
         if (image != null)
@@ -447,9 +455,6 @@ public class SceneControllerView : EventView
 
     private static bool Approximately(float a, float b) => Math.Abs(a - b) < 1e-5f;
 
-    private static float MoveTowards(float current, float target, float maxDelta) =>
-        Math.Abs(target - current) <= maxDelta ? target : current + (Math.Sign(target - current) * maxDelta);
-
     private IEnumerator UnloadAllScenesAndLoadPersistent()
     {
         leavingForMainMenu = true;
@@ -470,17 +475,7 @@ public class SceneControllerView : EventView
             }
         }
 
-        foreach (var chapter in Settings.chapters ?? [])
-        {
-            foreach (var atlas in chapter.spriteAtlases ?? [])
-            {
-                if (atlas != null)
-                {
-                    Runtime.Log.Info("Unloading asset " + atlas.name);
-                    Runtime.Assets.Release(atlas);
-                }
-            }
-        }
+        ReleaseChapterAtlases(chapterLine: null, atlas => "Unloading asset " + atlas.name);
 
         var release = scenes.UnloadUnusedAssets();
         while (!release.IsDone)
@@ -510,6 +505,30 @@ public class SceneControllerView : EventView
             {
                 setter.SetImage(item.sceneSprite);
                 yield break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Releases the sprite atlases of every chapter, in settings order, logging a line per chapter (when asked) and
+    /// per atlas; the runtime loads them again on demand.
+    /// </summary>
+    private void ReleaseChapterAtlases(Func<Chapter, string>? chapterLine, Func<SpriteAtlas, string> atlasLine)
+    {
+        foreach (var chapter in Settings.chapters ?? [])
+        {
+            if (chapterLine != null)
+            {
+                Runtime.Log.Info(chapterLine(chapter));
+            }
+
+            foreach (var atlas in chapter.spriteAtlases ?? [])
+            {
+                if (atlas != null)
+                {
+                    Runtime.Log.Info(atlasLine(atlas));
+                    Runtime.Assets.Release(atlas);
+                }
             }
         }
     }

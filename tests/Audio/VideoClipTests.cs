@@ -173,9 +173,9 @@ public sealed class VideoPlayerTests : IDisposable
     }
 
     /// <summary>A player of a silent video of 12 flat grey pictures at 8 a second, one picture per fixture frame.</summary>
-    private OstrelEngine.Platform.Video.VideoPlayer Stepping(int damagedPicture = -1)
+    private OstrelEngine.Platform.Video.VideoPlayer Stepping(int damagedPicture = -1, string name = "steps")
     {
-        string path = Path.Combine(audio.Root, "Video/steps.avi");
+        string path = Path.Combine(audio.Root, $"Video/{name}.avi");
         VideoFile.Write(path, 12, fps: 8, sound: false);
         if (damagedPicture >= 0)
         {
@@ -187,7 +187,7 @@ public sealed class VideoPlayerTests : IDisposable
         }
 
         var player = new OstrelEngine.Platform.SceneObject("Film", audio.Scene).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>();
-        player.clip = "Video/steps.avi";
+        player.clip = $"Video/{name}.avi";
         player.Play();
         return player;
     }
@@ -221,6 +221,28 @@ public sealed class VideoPlayerTests : IDisposable
 
         Assert.True(player.FramesDecoded >= 9, $"{player.FramesDecoded} pictures decoded");
         Assert.InRange(buffers.Count, 2, 3);
+    }
+
+    [Fact]
+    public void AWindowDecodesThePassFirstPictureFromItsStartOnceAndAHeadlessRunDecodesNone()
+    {
+        var player = Stepping();
+        var first = player.PictureDecodingAhead;
+        Assert.NotNull(first);
+        player.Stop();
+        player.Play();
+        Assert.Same(first, player.PictureDecodingAhead);
+        var picture = player.CurrentPicture()!;
+        Assert.Equal(0, picture.Index);
+        AssertShows(picture);
+        Assert.Equal(1, player.FramesDecoded);
+
+        audio.Runtime.Application.Platform = OstrelEngine.Platform.RuntimePlatform.Headless;
+        var headless = Stepping(name: "headless");
+        Assert.Null(headless.PictureDecodingAhead);
+        audio.Run(AudioFixture.Frame * 3);
+        Assert.Equal((3, 0), (headless.FramesShown, headless.FramesDecoded));
+        Assert.Null(headless.PictureDecodingAhead);
     }
 
     [Fact]

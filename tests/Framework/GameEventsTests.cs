@@ -104,13 +104,15 @@ public sealed class GameEventsTests : IDisposable
     }
 
     [Fact]
-    public void TheHubHasFortyFourEventsAndOneRaiseMethodForEach()
+    public void TheHubHasFortyFourEventsPlusTheFailedOpenAndOneRaiseMethodForEach()
     {
+        // The designed 44, and SceneOpenFailed, which lets go of what BeforeSceneOpen held back for a scene that never loaded.
         var type = typeof(GameEvents);
         var events = type.GetProperties().Where(p => IsSignal(p.PropertyType)).ToArray();
-        Assert.Equal(44, events.Length);
+        Assert.Equal(45, events.Length);
+        Assert.Contains(events, e => e.Name == nameof(GameEvents.SceneOpenFailed));
         var raiseMethods = type.GetMethods().Where(m => m.DeclaringType == type && !m.IsSpecialName && !m.IsStatic).ToArray();
-        Assert.Equal(44, raiseMethods.Length);
+        Assert.Equal(45, raiseMethods.Length);
         Assert.Same(GameEvents.current, GameEvents.current);
     }
 

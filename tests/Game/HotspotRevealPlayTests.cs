@@ -105,6 +105,30 @@ public sealed class HotspotRevealPlayTests : IDisposable
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }
 
+    [Fact]
+    public void TheRevealButtonStepsAsideWhileACloseUpIsOpenAndComesBackAfterIt()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        var button = game.Runtime.FindObjectOfType<HotspotRevealButtonView>()!;
+
+        // Held when the close-up opens: the reveal ends with the button gone.
+        HotspotReveal.For(game.Runtime).ButtonHeld = true;
+        game.Tap("Workbench");
+        game.WaitForZoom(CloseUps.Workbench);
+        Assert.False(button.icon!.ActiveInHierarchy);
+        Assert.False(HotspotReveal.For(game.Runtime).ButtonHeld);
+
+        game.CloseZoom();
+        game.Host.RunUntil(() => button.icon.ActiveInHierarchy, 300);
+        Assert.True(button.icon.ActiveInHierarchy);
+
+        game.Host.KeyDown(Key.Space);
+        game.Host.RunFrames(20);
+        Assert.True(IconsDrawn(game) >= 5);
+        Assert.Equal(0, game.Host.Host.ErrorCount);
+    }
+
     private static IEnumerable<DrawTexture> DrawnIcons(RoomsFixture game) =>
         game.Host.LastFrame.OfType<DrawTexture>().Where(d => d.Texture.Name.StartsWith("Icons/", StringComparison.Ordinal));
 

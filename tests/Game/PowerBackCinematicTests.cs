@@ -35,7 +35,10 @@ public sealed class PowerBackCinematicTests : IDisposable
         var adaAt = ada.Position;
         float smallest = camera.OrthographicSize;
         Vector2 closest = Centre(camera);
-        bool tappedWhileHeld = false;
+        bool tappedWhileZoomed = false;
+        bool tappedAfterwards = false;
+        Vector2 cameraAfterwards = default;
+        float sizeAfterwards = 0;
         int frames = 0;
         Assert.True(game.Host.RunUntil(
             () =>
@@ -48,36 +51,41 @@ public sealed class PowerBackCinematicTests : IDisposable
                 }
 
                 // With the camera on the reactor: a tap on the floor and one on the reactor.
-                if (!tappedWhileHeld && camera.OrthographicSize < 3.7f)
+                if (!tappedWhileZoomed && camera.OrthographicSize < 3.7f)
                 {
-                    tappedWhileHeld = true;
+                    tappedWhileZoomed = true;
                     game.Host.TapWorld(new Vector2(-1, -3));
                     game.Host.RunFrames(3);
                     game.Host.TapWorld(new Vector2(2.8f, 0.2f));
+                }
+
+                // Back on the whole hall while Ada's remark shows: the floor still does not take a walk.
+                if (tappedWhileZoomed && !tappedAfterwards && game.Lines("Speech bubble: There! The hall is lit") == 1)
+                {
+                    tappedAfterwards = true;
+                    cameraAfterwards = Centre(camera);
+                    sizeAfterwards = camera.OrthographicSize;
+                    game.Host.TapWorld(new Vector2(-1, -3));
                 }
 
                 return game.Flag("reactor", "hallLit");
             },
             60 * 10), "the hall never came to be lit");
 
-        // Zoomed in 1.5 times on the reactor, then back to the room's own framing in about two seconds.
-        Assert.True(tappedWhileHeld);
-        Assert.InRange(frames / 60f, 3.7f, 4.9f);
+        // Zoomed in 1.5 times on the reactor, then back to the room's own framing.
+        Assert.True(tappedWhileZoomed && tappedAfterwards);
+        Assert.InRange(frames / 60f, 6.2f, 7.4f);
         Assert.Equal(3.6f, smallest, 2);
         CameraFixtureNear(new Vector2(2.8f, -0.2f), closest);
+        Assert.Equal(5.4f, sizeAfterwards, 3);
+        CameraFixtureNear(Vector2.Zero, cameraAfterwards);
         Assert.Equal(5.4f, camera.OrthographicSize, 3);
-        CameraFixtureNear(Vector2.Zero, Centre(camera));
         Assert.False(game.Object("Darkness").ActiveSelf);
         Assert.True(game.Object("Reactor Lit").ActiveSelf);
 
-        // The taps while held did nothing: Ada stayed, the reactor said nothing.
+        // The taps while held did nothing: Ada stayed, the reactor said nothing; the closing cut-scene follows.
         Assert.Equal(adaAt, ada.Position);
         Assert.Equal(0, game.Lines("STARTING REACTION `ReactorHall`-`Reactor`-`The reactor hums`"));
-
-        // Released afterwards: the floor takes a walk again before the ending opens.
-        game.Host.TapWorld(new Vector2(-1, -3));
-        game.Host.RunFrames(30);
-        Assert.NotEqual(adaAt, ada.Position);
         Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.GetSceneByName("Ending") != null, 60 * 10), "no ending");
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }

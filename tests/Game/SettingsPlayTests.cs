@@ -63,6 +63,45 @@ public sealed class SettingsPlayTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("Music")]
+    [InlineData("Sounds")]
+    public void ADraggedSliderIsHeardAtEveryStepAndWrittenToThePreferencesFileOnceLetGo(string row)
+    {
+        using var game = InMenuSettings(data.Path);
+        GlobalSettings.Instance.MusicVolume = 0.5f;
+        GlobalSettings.Instance.SfxVolume = 0.5f;
+        var slider = Menu(game).FindChild("Settings/Panel/" + row + "/Slider")!;
+        var rect = UILayout.RectOf(slider);
+        System.Numerics.Vector2 At(float across) => game.Runtime.Screen.CanvasToScreen(new System.Numerics.Vector2(rect.X + (rect.Width * across), rect.Y + (rect.Height / 2)));
+        float Live() => row == "Music" ? GlobalSettings.Instance.MusicVolume : GlobalSettings.Instance.SfxVolume;
+        float OnDisk() => OstrelEngine.Platform.Storage.PreferencesStore.Open(data.Path)
+            .GetFloat(row == "Music" ? PlayerPrefsService.MusicVolumeKey : PlayerPrefsService.SfxVolumeKey, -1f);
+        string file = Path.Combine(data.Path, OstrelEngine.Platform.Storage.PreferencesStore.FileName);
+        string before = File.ReadAllText(file);
+
+        game.Host.PointerMove(At(0.5f));
+        game.Host.PointerDown(At(0.5f));
+        game.Host.RunFrames(2);
+        var heard = new List<float>();
+        foreach (float across in new[] { 0.6f, 0.7f, 0.8f, 0.9f })
+        {
+            game.Host.PointerMove(At(across));
+            game.Host.RunFrames(2);
+            heard.Add(Live());
+            Assert.Equal(before, File.ReadAllText(file));
+        }
+
+        game.Host.PointerUp(At(0.9f));
+        game.Host.RunFrames(2);
+
+        Assert.Equal(heard.Order().ToList(), heard);
+        Assert.Equal(4, heard.Distinct().Count());
+        Assert.InRange(Live(), 0.88f, 0.92f);
+        Assert.Equal(Live(), OnDisk());
+        Assert.Equal(0.5f, row == "Music" ? GlobalSettings.Instance.SfxVolume : GlobalSettings.Instance.MusicVolume);
+    }
+
     [Fact]
     public void TheLanguageButtonCyclesTheThreeLanguagesAndApplyingRestartsTheMenuInTheNewOne()
     {

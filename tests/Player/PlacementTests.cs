@@ -75,6 +75,19 @@ public sealed class PlacementTests
     }
 
     [Fact]
+    public void ACutsceneWithoutAPlayerOpensWithoutTheWarning()
+    {
+        using var f = new PlayerFixture();
+        f.OpenRoomA();
+
+        f.Open(PlayerFixture.Cutscene, SceneType.Cutscene);
+
+        Assert.NotNull(f.Runtime.Scenes.GetSceneByPath(PlayerFixture.Cutscene));
+        Assert.False(f.Runtime.Log.Contains(PlayerPositionMediator.NoPlayerWarning, LogLevel.Warning));
+        Assert.Equal(PlayerFixture.RoomA, f.GameState.PlayerPosition.GetCurrentScenePath());
+    }
+
+    [Fact]
     public void AnEntranceMatchingInARoomWithoutAPlayerIsReportedAndTheRoomStillOpens()
     {
         using var f = new PlayerFixture();

@@ -39,6 +39,7 @@ public sealed class PlayerFixture : TestHost
     public const string Zoom = "Assets/Scenes/Zoom.scene";
     public const string Pause = "Assets/Scenes/Pause_game.scene";
     public const string Cellar = "Assets/Scenes/Cellar.scene";
+    public const string Cutscene = "Assets/Scenes/Cutscene.scene";
 
     public static readonly Vector3 PlayerStart = new(0f, -2f, 0f);
     public static readonly Vector3 EntranceFromA = new(-6f, -3f, 0f);
@@ -65,7 +66,8 @@ public sealed class PlayerFixture : TestHost
             .Add(Empty, s => new SceneObject("EmptyRoot", s).AddComponent<StartingPositionView>().fromScene = new SceneReference(RoomA))
             .Add(Menu, s => new SceneObject("MenuRoot", s).AddComponent<InitializeMainMenuCanvasView>())
             .Add(Zoom, s => new SceneObject("ZoomRoot", s).AddComponent<ZoomBackgroundController>())
-            .Add(Pause, s => new SceneObject("PauseRoot", s));
+            .Add(Pause, s => new SceneObject("PauseRoot", s))
+            .Add(Cutscene, s => new SceneObject("Video", s).AddComponent<OstrelEngine.Platform.Video.VideoPlayer>().playOnAwake = false);
         StartHost(source, Persistent);
 
         var context = Runtime.FindObjectOfType<QuenmarPart1FrameworkRoot>()!.context!;

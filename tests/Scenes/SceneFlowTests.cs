@@ -251,6 +251,27 @@ public sealed class SceneFlowTests : IDisposable
     }
 
     [Fact]
+    public void ALaterFadeTakesTheCoverOverFromOneStillRunning()
+    {
+        f.Controller.fadeDuration = 1f;
+
+        f.Controller.StartRoutine(f.Controller.Fade(1f));
+        f.Runtime.RunFrames(30);
+        f.Controller.StartRoutine(f.Controller.Fade(0f));
+
+        // Past the first fade's end: the cover still goes down and still blocks input.
+        f.Runtime.RunFrames(40);
+        Assert.True(f.Controller.isFading);
+        Assert.True(f.Group.BlocksRaycasts);
+        Assert.InRange(f.Cover.Color.A, 0.01f, 0.3f);
+
+        f.Runtime.RunFrames(30);
+        Assert.Equal(0f, f.Cover.Color.A);
+        Assert.False(f.Controller.isFading);
+        Assert.False(f.Group.BlocksRaycasts);
+    }
+
+    [Fact]
     public void AFadeEndsOnItsTimeCapEvenWhenFramesDoNotAddUp()
     {
         f.Controller.fadeDuration = 0.1f;

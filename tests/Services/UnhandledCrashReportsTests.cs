@@ -20,7 +20,7 @@ public sealed class UnhandledCrashReportsTests
 
         crashes.Report(null, new UnhandledExceptionEventArgs(new InvalidOperationException("A worker thread failed."), isTerminating: true));
 
-        string file = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, CrashReporter.CrashFolderName)));
+        string file = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, CrashReporter.CrashFolderName), "crash-*.txt"));
         string text = File.ReadAllText(file);
         Assert.Contains("scenes: Persistent, ReactorHall\n", text, StringComparison.Ordinal);
         Assert.Contains("inventory: \n", text, StringComparison.Ordinal);

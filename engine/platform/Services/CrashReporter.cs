@@ -13,6 +13,12 @@ public sealed class CrashReporter : IDisposable
 {
     public const string CrashFolderName = "crashes";
 
+    /// <summary>
+    /// The file in the data folder that tells the next run where the last crash's report went, until it is told; beside
+    /// the crash folder, not in it, so a report sent to a server leaves no crash folder behind.
+    /// </summary>
+    public const string NoticeFileName = "crash-notice.txt";
+
     private readonly GameRuntime runtime;
     private readonly Dictionary<string, string> metadata = new(StringComparer.Ordinal);
     private SentryClient? client;
@@ -46,11 +52,48 @@ public sealed class CrashReporter : IDisposable
             client.CaptureEvent(report);
             if (client.FlushAsync(sendTimeout ?? TimeSpan.FromSeconds(3)).Wait(sendTimeout ?? TimeSpan.FromSeconds(4)))
             {
-                return $"sent to `{new Uri(address!).Host}`";
+                string host = new Uri(address!).Host;
+                KeepNotice(new CrashNotice(true, host));
+                return $"sent to `{host}`";
             }
         }
 
-        return WriteFile(crash);
+        string path = WriteFile(crash);
+        KeepNotice(new CrashNotice(false, path));
+        return path;
+    }
+
+    /// <summary>
+    /// Where the report of a crash of an earlier run went, once: the notice is forgotten when taken. Null when no run
+    /// crashed since the last time, or when the notice cannot be read.
+    /// </summary>
+    public CrashNotice? TakeNotice()
+    {
+        string file = NoticeFile();
+        string[] lines;
+        try
+        {
+            if (!File.Exists(file))
+            {
+                return null;
+            }
+
+            lines = File.ReadAllLines(file);
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning($"The notice of the last crash `{file}` cannot be read: {e.Message}");
+            return null;
+        }
+
+        if (lines.Length < 2 || lines[0] is not ("sent" or "file") || string.IsNullOrWhiteSpace(lines[1]))
+        {
+            runtime.Log.Warning($"The notice of the last crash `{file}` is not one this game writes; it is dropped.");
+            return null;
+        }
+
+        return new CrashNotice(lines[0] == "sent", lines[1]);
     }
 
     internal void Start(ServiceSettings settings)
@@ -79,6 +122,21 @@ public sealed class CrashReporter : IDisposable
     {
         client?.Dispose();
         client = null;
+    }
+
+    private string NoticeFile() => Path.Combine(Path.GetFullPath(runtime.Application.DataFolder), NoticeFileName);
+
+    // The report itself is what matters; a notice that cannot be written only means the next run says nothing.
+    private void KeepNotice(CrashNotice notice)
+    {
+        try
+        {
+            Storage.AtomicFile.WriteAllText(NoticeFile(), (notice.Sent ? "sent" : "file") + "\n" + notice.Place + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Warning("The next start cannot be told of this crash: " + e.Message);
+        }
     }
 
     private string WriteFile(Exception crash)

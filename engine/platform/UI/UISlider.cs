@@ -33,6 +33,9 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
 
     public Signal<float> ValueChanged { get; } = new();
 
+    /// <summary>Raised with the value once a press or drag lets go (released, or the slider switched off under it).</summary>
+    public Signal<float> DragEnded { get; } = new();
+
     /// <summary>Sets the value (and visuals) without raising <see cref="ValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float v) => Change(v, notify: false);
 
@@ -52,7 +55,7 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
         if (dragging)
         {
             MoveTo(e.ScreenPosition);
-            dragging = false;
+            EndDrag();
         }
     }
 
@@ -65,7 +68,7 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
 
         if (!Runtime.Input.PointerHeld || !IsInteractable)
         {
-            dragging = false;
+            EndDrag();
             return;
         }
 
@@ -74,7 +77,19 @@ public sealed class UISlider : Component, IPointerDownHandler, IPointerUpHandler
 
     protected internal override void OnEnable() => UpdateVisuals();
 
-    protected internal override void OnDisable() => dragging = false;
+    protected internal override void OnDisable()
+    {
+        if (dragging)
+        {
+            EndDrag();
+        }
+    }
+
+    private void EndDrag()
+    {
+        dragging = false;
+        Runtime.SafeInvoke(DragEnded, value);
+    }
 
     private void MoveTo(Vector2 screen)
     {

@@ -132,9 +132,13 @@ public sealed class VideoPlayer : Component
             }
             else
             {
-                // A skipped picture's buffer comes back when its decoding ends; a failed one is decoded again here,
-                // so its error comes from this frame.
-                ahead?.Decoding.ContinueWith(t => buffers.Return(t.Result.Rgba), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+                // Decoded here when nothing was decoded ahead for it: a skipped picture, or a failed one, decoded again
+                // so that its error comes from this frame.
+                if (ahead is { } skipped)
+                {
+                    Abandon(skipped.Decoding);
+                }
+
                 picture = Decode(clip, frame);
             }
 
@@ -152,7 +156,7 @@ public sealed class VideoPlayer : Component
             int next = frame + 1 < clip.FrameCount ? frame + 1 : isLooping ? 0 : -1;
             if (next >= 0)
             {
-                nextPicture = (next, Task.Run(() => Decode(clip, next)));
+                DecodeAhead(clip, next);
             }
         }
 
@@ -235,12 +239,48 @@ public sealed class VideoPlayer : Component
         IsPlaying = true;
         lastFrame = -1;
         StopSound();
+        DecodeFirstPictureAhead(from);
         string? wav = VideoSystem.Of(Runtime).SoundFile(Clip!);
         if (wav != null)
         {
             sound = AudioManager.Of(Runtime).PlaySourceSound(SoundAsset.FromClip(SceneObject.Name, wav), trackVolumes[0]);
         }
     }
+
+    /// <summary>
+    /// In a window the pass's first picture is decoded on a worker from the start, so the frame that first shows it
+    /// waits only for what is left (the first decoding in a process also compiles the decoder). Headless runs, which
+    /// draw no pictures, decode none.
+    /// </summary>
+    private void DecodeFirstPictureAhead(double from)
+    {
+        var clip = Clip!;
+        int first = Math.Min((int)(from * clip.FrameRate), clip.FrameCount - 1);
+        if (Runtime.Application.Platform != RuntimePlatform.Headless && decoded?.Index != first)
+        {
+            DecodeAhead(clip, first);
+        }
+    }
+
+    /// <summary>Starts decoding a picture on a worker, unless it is already on its way; a different one on its way is dropped.</summary>
+    private void DecodeAhead(VideoClip clip, int index)
+    {
+        if (nextPicture is { } pending)
+        {
+            if (pending.Index == index && !pending.Decoding.IsFaulted)
+            {
+                return;
+            }
+
+            Abandon(pending.Decoding);
+        }
+
+        nextPicture = (index, Task.Run(() => Decode(clip, index)));
+    }
+
+    /// <summary>A decoding no longer wanted gives its buffer back when it ends (a failed one already has).</summary>
+    private void Abandon(Task<VideoFrame> decoding) =>
+        decoding.ContinueWith(t => buffers.Return(t.Result.Rgba), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
 
     private void StopSound()
     {
