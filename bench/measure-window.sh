@@ -33,7 +33,8 @@ peer_data=/usr/share/scummvm/beneath-a-steel-sky
 peer=0
 if [ "${PEER:-1}" != 0 ] && [ -x "$peer_bin" ] && [ -d "$peer_data" ]; then peer=1; fi
 
-save="$(ls tests/Saves/v3/*Workshop*saved.save | head -1)"
+# The newest save format's workshop save (the saves of older formats stay for the loading tests).
+save="$(ls "$(ls -d tests/Saves/v* | sort -V | tail -1)"/*Workshop*saved.save | head -1)"
 idle_seconds=10
 ticks="$(getconf CLK_TCK)"
 
