@@ -12,7 +12,7 @@ public abstract class Component
     private SceneObject? sceneObject;
     private bool enabled = true;
     private List<Routine>? routines;
-    private Subscriptions? listened;
+    private Subscriptions listened;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -66,36 +66,26 @@ public abstract class Component
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     /// <summary>Subscribes for as long as this component lives: the subscription is released when it is destroyed.</summary>
-    public IDisposable Listen(Signal signal, Action handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen(Signal signal, Action handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <summary>Keeps any other subscription until this component is destroyed.</summary>
-    public IDisposable Listen(IDisposable subscription) => Listened.Keep(subscription);
+    public IDisposable Listen(IDisposable subscription) => listened.Keep(subscription);
 
     /// <summary>Destruction: releases every subscription made through <see cref="Listen(Signal, Action)"/>.</summary>
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
-        if (listened == null)
-        {
-            listened = Subscriptions.Released;
-        }
-        else
-        {
-            listened.ReleaseAll();
-        }
+        listened.ReleaseAll();
     }
-
-    // Made on the first subscription, so components that never listen cost nothing.
-    private Subscriptions Listened => listened ??= new Subscriptions();
 
     protected internal virtual void Awake()
     {
