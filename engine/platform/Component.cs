@@ -10,9 +10,11 @@ namespace OstrelEngine.Platform;
 public abstract class Component
 {
     private SceneObject? sceneObject;
-    private bool enabled = true;
     private List<Routine>? routines;
     private Subscriptions listened;
+
+    // The component's yes/no states share one byte: there is one of these for every component of every scene.
+    private Flags flags;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -27,15 +29,15 @@ public abstract class Component
     /// <summary>Enabled flag of the component itself; turning it off calls OnDisable when the object is active.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => !Has(Flags.Disabled);
         set
         {
-            if (enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
 
-            enabled = value;
+            Set(Flags.Disabled, !value);
             if (sceneObject != null && !IsDestroyed)
             {
                 sceneObject.Runtime.Lifecycle.ComponentEnabledChanged(this);
@@ -43,20 +45,20 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get => Has(Flags.Destroyed); internal set => Set(Flags.Destroyed, value); }
 
-    internal bool DestroyQueued { get; set; }
+    internal bool DestroyQueued { get => Has(Flags.DestroyQueued); set => Set(Flags.DestroyQueued, value); }
 
-    internal bool Awoken { get; set; }
+    internal bool Awoken { get => Has(Flags.Awoken); set => Set(Flags.Awoken, value); }
 
-    internal bool Started { get; set; }
+    internal bool Started { get => Has(Flags.Started); set => Set(Flags.Started, value); }
 
     /// <summary>OnEnable has run and OnDisable has not run since.</summary>
-    internal bool EnabledState { get; set; }
+    internal bool EnabledState { get => Has(Flags.EnabledState); set => Set(Flags.EnabledState, value); }
 
-    internal bool StartQueued { get; set; }
+    internal bool StartQueued { get => Has(Flags.StartQueued); set => Set(Flags.StartQueued, value); }
 
     internal int ListMembership { get; set; }
 
@@ -138,7 +140,7 @@ public abstract class Component
         var routine = new Routine(this, body);
         string? refusal = IsDestroyed ? "is destroyed"
             : !SceneObject.ActiveInHierarchy ? "is inactive"
-            : !enabled ? $"({GetType().Name}) is disabled"
+            : !Enabled ? $"({GetType().Name}) is disabled"
             : null;
         if (refusal != null)
         {
@@ -183,4 +185,20 @@ public abstract class Component
     internal void RoutineEnded(Routine routine) => routines?.Remove(routine);
 
     public override string ToString() => sceneObject == null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+
+    private bool Has(Flags flag) => (flags & flag) != 0;
+
+    private void Set(Flags flag, bool on) => flags = on ? flags | flag : flags & ~flag;
+
+    [System.Flags]
+    private enum Flags : byte
+    {
+        Disabled = 1,
+        Destroyed = 2,
+        DestroyQueued = 4,
+        Awoken = 8,
+        Started = 16,
+        EnabledState = 32,
+        StartQueued = 64,
+    }
 }
