@@ -33,7 +33,8 @@ peer_data=/usr/share/scummvm/beneath-a-steel-sky
 peer=0
 if [ "${PEER:-1}" != 0 ] && [ -x "$peer_bin" ] && [ -d "$peer_data" ]; then peer=1; fi
 
-save="$(ls tests/Saves/v3/*Workshop*saved.save | head -1)"
+# The newest save format's workshop save (the saves of older formats stay for the loading tests).
+save="$(ls "$(ls -d tests/Saves/v* | sort -V | tail -1)"/*Workshop*saved.save | head -1)"
 idle_seconds=10
 ticks="$(getconf CLK_TCK)"
 
@@ -124,8 +125,13 @@ measure_peer() {
     pid=$!
     watch_start "$pid" || { echo "peer run $run: the window never showed; see its log:" >&2; tail -20 "$log" >&2; exit 1; }
     sleep 2
-    window="$(xdotool search --onlyvisible --pid "$pid" | head -1)"
-    xdotool key --window "$window" Escape
+    # Its window may be made again while it starts: ask for the one mapped now, and again if it went meanwhile.
+    local tries=0
+    until xdotool key --window "$(xdotool search --onlyvisible --pid "$pid" 2>/dev/null | tail -1)" Escape 2>/dev/null; do
+        tries=$((tries + 1))
+        [ "$tries" -lt 20 ] || { echo "peer run $run: no window to send Escape to" >&2; exit 1; }
+        sleep 0.1
+    done
     sleep 4 # into the first room
     idle_and_peak "$pid"
     kill "$pid"

@@ -128,7 +128,10 @@ public sealed class PauseGameTests : IDisposable
         host.RunFrames(30);
         Assert.False(Open("Pause_game"));
 
+        // Shown, and the cover over the room change (which takes every tap while it fades) gone.
         Assert.True(IconShown);
+        var cover = Runtime.FindObjectOfType<SceneControllerView>()!;
+        Assert.True(host.RunUntil(() => !cover.isFading, 120));
         Tap("Inventory Canvas/Pause Icon/Button");
         Assert.True(host.RunUntil(() => Open("Pause_game"), 120));
         Assert.Equal(0, host.Host.ErrorCount);

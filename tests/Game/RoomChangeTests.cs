@@ -1,4 +1,5 @@
 using OstrelEngine.Platform;
+using OstrelEngine.Platform.Hosting.Scripts;
 using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Storage;
 
@@ -53,6 +54,26 @@ public sealed class RoomChangeTests : IDisposable
         game.WaitForRoom(RoomsContent.Street);
         Assert.True(game.Host.RunUntil(() => fader.image.Color.A == 0f && !fader.IsFading, 120), "the colour stayed over the street");
         Assert.Equal(0, game.Host.Host.ErrorCount);
+    }
+
+    [Fact]
+    public void ATapOnTheDoorWhileTheRoomChangesStartsNoSecondChange()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        game.GameState.Variables.SetState("workshop", "lightsOn", true);
+        game.GameState.Variables.SetState("workshop", "doorOpen", true);
+        var door = WalkthroughTargets.TapPoint(game.Runtime, game.Object("Door"), out _)!.Value;
+        var controller = game.Runtime.FindObjectOfType<SceneControllerView>()!;
+
+        // The second tap comes while the cover fades in over the workshop, the room still under it.
+        game.Host.Tap(door);
+        Assert.True(game.Host.RunUntil(() => controller.isFading, 600), "the room change did not begin");
+        game.Host.Tap(door);
+
+        game.WaitForRoom(RoomsContent.Street);
+        Assert.Equal(0, game.Host.Host.ErrorCount);
+        Assert.Single(game.Runtime.Log.Recent, e => e.Message == "STARTING REACTION `Workshop`-`Door`-`Go out to the street`.");
     }
 
     [Fact]

@@ -58,6 +58,22 @@ public sealed class RoomsBubbleTests : IDisposable
         Assert.Empty(service.Bubbles);
     }
 
+    [Fact]
+    public void ARemarkGoesWithItsRoomAndDoesNotHangOverTheCutSceneAfterIt()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        var service = SpeechBubbleService.For(game.Runtime)!;
+        game.Tap("Door");
+        Assert.Single(service.Bubbles);
+
+        game.Runtime.FindObjectOfType<OstrelEngine.Scenes.SceneControllerView>()!
+            .OpenScene("Assets/Scenes/Ending.scene", OstrelEngine.Scenes.SceneType.Cutscene, withLoader: false);
+        Assert.True(game.Host.RunUntil(() => game.Runtime.Scenes.GetSceneByPath(RoomsContent.Workshop) == null, 300));
+
+        Assert.Empty(service.Bubbles);
+    }
+
     [Theory]
     [InlineData("Assets/Scenes/Ending.scene", "Cutscene")]
     [InlineData("Assets/Scenes/Workbench.scene", "Zoom")]

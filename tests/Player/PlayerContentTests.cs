@@ -3,6 +3,7 @@ using OstrelEngine.Interaction;
 using OstrelEngine.Platform;
 using OstrelEngine.Platform.Drawing;
 using OstrelEngine.Platform.Hosting;
+using OstrelEngine.Scenes;
 using OstrelEngine.Tests.Game;
 using OstrelEngine.Tests.Storage;
 
@@ -29,7 +30,10 @@ public sealed class PlayerContentTests
         Assert.Equal("Player/ada_idle", picture.Sprite!.Name);
         Assert.False(marker.IsShown);
 
-        host.TapWorld(new Vector2(5f, -4.5f));
+        // Once the cover over the room change, which takes every tap while it fades, has gone; above the inventory bar.
+        var cover = runtime.FindObjectOfType<SceneControllerView>()!;
+        Assert.True(host.RunUntil(() => !cover.isFading, 120));
+        host.TapWorld(new Vector2(5f, -2.8f));
         var frames = new HashSet<string>();
         var volumes = new List<float>();
         PlayingSoundWatch(steps, volumes, () =>
@@ -42,7 +46,7 @@ public sealed class PlayerContentTests
         });
 
         Assert.Equal(5f, player.PlayerPosition.X, 2);
-        Assert.Equal(-4.5f, player.PlayerPosition.Y, 2);
+        Assert.Equal(-2.8f, player.PlayerPosition.Y, 2);
         Assert.True(player.Transform.LocalScale.X < 0, "Ada faces right, toward the tap");
         Assert.Superset(new HashSet<string> { "Player/ada_walk_0", "Player/ada_walk_1", "Player/ada_walk_2", "Player/ada_walk_3" }, frames);
 

@@ -292,4 +292,42 @@ public class SceneManagerTests
         Assert.Null(op.Error);
         Assert.True(s.Runtime.Log.Contains("handler failed", LogLevel.Exception));
     }
+
+    [Fact]
+    public void AReloadPutsTheSceneBuiltAgainInThePlaceOfTheOldAndAFailedOneKeepsTheOld()
+    {
+        var s = new Setup();
+        s.Runtime.Scenes.LoadSceneAsync(Room);
+        s.Runtime.Scenes.LoadSceneAsync(Menu);
+        s.Runtime.Step(0.016f);
+        var room = s.Runtime.Scenes.GetSceneByPath(Room)!;
+        var reloaded = new List<string>();
+        s.Runtime.Scenes.SceneReloaded.Subscribe(r => reloaded.Add(r.Name));
+        s.Events.Clear();
+
+        // Built again from what the source builds now: the old objects go, the new ones wake, in the same place of the list.
+        s.Source.Add(Room, scene => new SceneObject("NewRoomRoot", scene).AddComponent(new Recorder(s.Log)));
+        var fresh = s.Runtime.Scenes.ReloadNow(room);
+        Assert.False(room.IsLoaded);
+        Assert.Empty(room.RootObjects);
+        Assert.True(fresh.IsLoaded);
+        Assert.Equal(["NewRoomRoot"], fresh.RootObjects.Select(o => o.Name));
+        Assert.Equal(["Persistent", "Room1", "Menu"], s.Runtime.Scenes.LoadedScenes.Select(x => x.Name));
+        Assert.Equal(["unloaded Room1"], s.Events);
+        Assert.Equal(["Room1"], reloaded);
+
+        // A build that fails leaves the scene loaded as it was, and says why.
+        s.Source.Add(Room, scene =>
+        {
+            new SceneObject("Half", scene);
+            throw new InvalidOperationException("broken room");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => s.Runtime.Scenes.ReloadNow(fresh));
+        Assert.Equal("broken room", e.Message);
+        Assert.True(fresh.IsLoaded);
+        Assert.Equal(["NewRoomRoot"], fresh.RootObjects.Select(o => o.Name));
+        Assert.Equal(["Persistent", "Room1", "Menu"], s.Runtime.Scenes.LoadedScenes.Select(x => x.Name));
+        Assert.Equal(["Room1"], reloaded);
+        Assert.Throws<InvalidOperationException>(() => s.Runtime.Scenes.ReloadNow(s.First));
+    }
 }

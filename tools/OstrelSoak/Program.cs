@@ -1,8 +1,9 @@
 using System.Globalization;
-using OstrelEngine.Platform;
 using OstrelEngine.Platform.Hosting;
 
-// Random play over the demo game, headless and as fast as it can (see SoakRunner), for release checks.
+// Random play over the demo game, headless and as fast as it can (see SoakRunner), for release checks. The game
+// time is shared between a new game and Continue from the newest committed saves (see SoakStarts), so every room
+// of the game, the ending too, gets its share of taps.
 //   dotnet run --project tools/OstrelSoak -- [--seconds N] [--seed N] [--sample N]   (default: 1800 s, a random seed, 60 s)
 // Prints the seed first (give it back with --seed to replay a run), a memory line per sample, then the result.
 // Exits 1 on an error line or exception, or when the memory is not flat: the highest sample of the second half
@@ -37,16 +38,17 @@ string content = Path.Combine(AppContext.BaseDirectory, "content");
 string data = Path.Combine(Path.GetTempPath(), "ostrel-soak-" + Guid.NewGuid().ToString("N"));
 _ = typeof(OstrelGame.QuenmarPart1FrameworkRoot).Assembly;
 Console.WriteLine($"ostrel-soak: seed {seed}, {seconds} s of game time");
-var soak = new SoakRunner(
-    () =>
-    {
-        var runtime = new GameRuntime { Random = new Random(seed) };
-        runtime.MakeCurrent();
-        return new HeadlessHost(ContentHostSetup.Create(runtime, content, null, data), runtime);
-    },
-    seed,
-    seconds,
-    sample)
+string saves = Path.Combine(AppContext.BaseDirectory, "Saves");
+var runs = new List<string>();
+string NewDataFolder()
+{
+    string folder = Path.Combine(data, runs.Count.ToString(CultureInfo.InvariantCulture));
+    Directory.CreateDirectory(folder);
+    runs.Add(folder);
+    return folder;
+}
+
+var soak = new SoakRunner(OstrelGame.DemoSoak.Starts(content, saves, seed, NewDataFolder), seed, seconds, sample)
 {
     OnSample = (at, bytes) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"memory at {at:0} s: {bytes / 1024} KiB")),
 };
