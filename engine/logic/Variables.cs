@@ -101,8 +101,8 @@ public sealed class Variables : IGameStateElement
         }
 
         var all = AllLevelsVariables.RequireInstance();
-        var loaded = new List<VariableState>();
-        var seen = new HashSet<(string, string)>();
+        var loaded = new List<VariableState>(wrapper.variableStates.Count);
+        var seen = new HashSet<(string, string)>(wrapper.variableStates.Count);
         for (int i = 0; i < wrapper.variableStates.Count; i++)
         {
             var entry = wrapper.variableStates[i]
@@ -125,7 +125,9 @@ public sealed class Variables : IGameStateElement
                 continue;
             }
 
-            loaded.Add(new VariableState(categoryId, conditionId, entry.currentState));
+            // The record was read for this load alone, so an entry that kept its ids is taken as it is.
+            bool renamed = !ReferenceEquals(categoryId, entry.categoryId) || !ReferenceEquals(conditionId, entry.conditionId);
+            loaded.Add(renamed ? new VariableState(categoryId, conditionId, entry.currentState) : entry);
         }
 
         variableStates = loaded;

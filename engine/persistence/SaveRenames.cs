@@ -45,6 +45,12 @@ public sealed class SaveRenames
 
     public (string CategoryId, string ConditionId) Flag(string categoryId, string conditionId)
     {
+        // Every flag of a save passes here: without flag renames there is nothing to look up or to build.
+        if (flags == null || flags.Length == 0)
+        {
+            return (categoryId, conditionId);
+        }
+
         string saved = categoryId + "." + conditionId;
         string now = Follow(flags, saved);
         if (now == saved)

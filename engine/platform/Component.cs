@@ -10,9 +10,11 @@ namespace OstrelEngine.Platform;
 public abstract class Component
 {
     private SceneObject? sceneObject;
-    private bool enabled = true;
     private List<Routine>? routines;
-    private Subscriptions? listened;
+    private Subscriptions listened;
+
+    // The component's yes/no states share one byte: there is one of these for every component of every scene.
+    private Flags flags;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -27,15 +29,15 @@ public abstract class Component
     /// <summary>Enabled flag of the component itself; turning it off calls OnDisable when the object is active.</summary>
     public bool Enabled
     {
-        get => enabled;
+        get => !Has(Flags.Disabled);
         set
         {
-            if (enabled == value)
+            if (Enabled == value)
             {
                 return;
             }
 
-            enabled = value;
+            Set(Flags.Disabled, !value);
             if (sceneObject != null && !IsDestroyed)
             {
                 sceneObject.Runtime.Lifecycle.ComponentEnabledChanged(this);
@@ -43,20 +45,20 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !IsDestroyed && sceneObject != null && sceneObject.ActiveInHierarchy;
 
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed { get => Has(Flags.Destroyed); internal set => Set(Flags.Destroyed, value); }
 
-    internal bool DestroyQueued { get; set; }
+    internal bool DestroyQueued { get => Has(Flags.DestroyQueued); set => Set(Flags.DestroyQueued, value); }
 
-    internal bool Awoken { get; set; }
+    internal bool Awoken { get => Has(Flags.Awoken); set => Set(Flags.Awoken, value); }
 
-    internal bool Started { get; set; }
+    internal bool Started { get => Has(Flags.Started); set => Set(Flags.Started, value); }
 
     /// <summary>OnEnable has run and OnDisable has not run since.</summary>
-    internal bool EnabledState { get; set; }
+    internal bool EnabledState { get => Has(Flags.EnabledState); set => Set(Flags.EnabledState, value); }
 
-    internal bool StartQueued { get; set; }
+    internal bool StartQueued { get => Has(Flags.StartQueued); set => Set(Flags.StartQueued, value); }
 
     internal int ListMembership { get; set; }
 
@@ -66,36 +68,26 @@ public abstract class Component
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
     /// <summary>Subscribes for as long as this component lives: the subscription is released when it is destroyed.</summary>
-    public IDisposable Listen(Signal signal, Action handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen(Signal signal, Action handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <summary>Keeps any other subscription until this component is destroyed.</summary>
-    public IDisposable Listen(IDisposable subscription) => Listened.Keep(subscription);
+    public IDisposable Listen(IDisposable subscription) => listened.Keep(subscription);
 
     /// <summary>Destruction: releases every subscription made through <see cref="Listen(Signal, Action)"/>.</summary>
     internal void MarkDestroyed()
     {
         IsDestroyed = true;
-        if (listened == null)
-        {
-            listened = Subscriptions.Released;
-        }
-        else
-        {
-            listened.ReleaseAll();
-        }
+        listened.ReleaseAll();
     }
-
-    // Made on the first subscription, so components that never listen cost nothing.
-    private Subscriptions Listened => listened ??= new Subscriptions();
 
     protected internal virtual void Awake()
     {
@@ -148,7 +140,7 @@ public abstract class Component
         var routine = new Routine(this, body);
         string? refusal = IsDestroyed ? "is destroyed"
             : !SceneObject.ActiveInHierarchy ? "is inactive"
-            : !enabled ? $"({GetType().Name}) is disabled"
+            : !Enabled ? $"({GetType().Name}) is disabled"
             : null;
         if (refusal != null)
         {
@@ -193,4 +185,20 @@ public abstract class Component
     internal void RoutineEnded(Routine routine) => routines?.Remove(routine);
 
     public override string ToString() => sceneObject == null ? GetType().Name : $"{sceneObject.Name} ({GetType().Name})";
+
+    private bool Has(Flags flag) => (flags & flag) != 0;
+
+    private void Set(Flags flag, bool on) => flags = on ? flags | flag : flags & ~flag;
+
+    [System.Flags]
+    private enum Flags : byte
+    {
+        Disabled = 1,
+        Destroyed = 2,
+        DestroyQueued = 4,
+        Awoken = 8,
+        Started = 16,
+        EnabledState = 32,
+        StartQueued = 64,
+    }
 }

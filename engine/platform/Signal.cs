@@ -5,25 +5,44 @@ public sealed class Signal : SignalCore<Action>
 {
     public void Invoke()
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            subscription.Handler?.Invoke();
+            foreach (var subscription in many)
+            {
+                subscription.Handler?.Invoke();
+            }
+        }
+        else
+        {
+            one?.Handler?.Invoke();
         }
     }
 
     /// <summary>Calls every subscriber, handing what any of them throws to <paramref name="onError"/> and going on.</summary>
     public void InvokeGuarded(Action<Exception> onError)
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            try
+            foreach (var subscription in many)
             {
-                subscription.Handler?.Invoke();
+                Call(subscription, onError);
             }
-            catch (Exception e)
-            {
-                onError(e);
-            }
+        }
+        else if (one != null)
+        {
+            Call(one, onError);
+        }
+    }
+
+    private static void Call(Subscription subscription, Action<Exception> onError)
+    {
+        try
+        {
+            subscription.Handler?.Invoke();
+        }
+        catch (Exception e)
+        {
+            onError(e);
         }
     }
 }

@@ -9,49 +9,96 @@ namespace OstrelEngine.Platform;
 public abstract class SignalCore<THandler>
     where THandler : Delegate
 {
-    // Replaced, never changed in place, so a raise in progress keeps the array it started with.
-    private Subscription[] subscriptions = [];
+    // Null, one Subscription, or an array of two or more. Most signals have none or one subscriber, and they need
+    // no array. Replaced, never changed in place, so a raise in progress keeps the subscribers it started with.
+    private object? subscribers;
 
     /// <summary>How many subscriptions are live.</summary>
-    public int SubscriberCount => subscriptions.Length;
+    public int SubscriberCount => subscribers switch
+    {
+        null => 0,
+        Subscription => 1,
+        _ => ((Subscription[])subscribers).Length,
+    };
 
     /// <summary>Subscribes a handler; disposing the result removes exactly this subscription (again: nothing).</summary>
     public IDisposable Subscribe(THandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
         var subscription = new Subscription(this, handler);
-        subscriptions = [.. subscriptions, subscription];
+        subscribers = subscribers switch
+        {
+            null => subscription,
+            Subscription one => new[] { one, subscription },
+            _ => (Subscription[])[.. (Subscription[])subscribers, subscription],
+        };
         return subscription;
     }
 
     /// <summary>Removes the latest subscription of this handler, as disposing it would; nothing when there is none.</summary>
     public void Unsubscribe(THandler handler)
     {
-        for (int i = subscriptions.Length - 1; i >= 0; i--)
+        var many = Snapshot(out var one);
+        if (many == null)
         {
-            if (Equals(subscriptions[i].Handler, handler))
+            if (one != null && Equals(one.Handler, handler))
             {
-                subscriptions[i].Dispose();
+                one.Dispose();
+            }
+
+            return;
+        }
+
+        for (int i = many.Length - 1; i >= 0; i--)
+        {
+            if (Equals(many[i].Handler, handler))
+            {
+                many[i].Dispose();
                 return;
             }
         }
     }
 
-    /// <summary>The subscriptions to call in a raise; a disposed one has a null handler.</summary>
-    protected Subscription[] Snapshot => subscriptions;
+    /// <summary>
+    /// The subscriptions to call in a raise: the array when there are two or more, else null and the single one (or
+    /// none) in <paramref name="one"/>. A disposed subscription has a null handler.
+    /// </summary>
+    protected Subscription[]? Snapshot(out Subscription? one)
+    {
+        var current = subscribers;
+        one = current as Subscription;
+        return current as Subscription[];
+    }
 
     private void Remove(Subscription subscription)
     {
-        int index = Array.IndexOf(subscriptions, subscription);
+        if (ReferenceEquals(subscribers, subscription))
+        {
+            subscribers = null;
+            return;
+        }
+
+        if (subscribers is not Subscription[] many)
+        {
+            return;
+        }
+
+        int index = Array.IndexOf(many, subscription);
         if (index < 0)
         {
             return;
         }
 
-        var left = new Subscription[subscriptions.Length - 1];
-        Array.Copy(subscriptions, 0, left, 0, index);
-        Array.Copy(subscriptions, index + 1, left, index, left.Length - index);
-        subscriptions = left;
+        if (many.Length == 2)
+        {
+            subscribers = many[1 - index];
+            return;
+        }
+
+        var left = new Subscription[many.Length - 1];
+        Array.Copy(many, 0, left, 0, index);
+        Array.Copy(many, index + 1, left, index, left.Length - index);
+        subscribers = left;
     }
 
     protected sealed class Subscription : IDisposable

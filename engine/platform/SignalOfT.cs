@@ -5,25 +5,44 @@ public sealed class Signal<T> : SignalCore<Action<T>>
 {
     public void Invoke(T value)
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            subscription.Handler?.Invoke(value);
+            foreach (var subscription in many)
+            {
+                subscription.Handler?.Invoke(value);
+            }
+        }
+        else
+        {
+            one?.Handler?.Invoke(value);
         }
     }
 
     /// <summary>Calls every subscriber, handing what any of them throws to <paramref name="onError"/> and going on.</summary>
     public void InvokeGuarded(T value, Action<Exception> onError)
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            try
+            foreach (var subscription in many)
             {
-                subscription.Handler?.Invoke(value);
+                Call(subscription, value, onError);
             }
-            catch (Exception e)
-            {
-                onError(e);
-            }
+        }
+        else if (one != null)
+        {
+            Call(one, value, onError);
+        }
+    }
+
+    private static void Call(Subscription subscription, T value, Action<Exception> onError)
+    {
+        try
+        {
+            subscription.Handler?.Invoke(value);
+        }
+        catch (Exception e)
+        {
+            onError(e);
         }
     }
 }

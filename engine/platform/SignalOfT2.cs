@@ -5,9 +5,16 @@ public sealed class Signal<T1, T2> : SignalCore<Action<T1, T2>>
 {
     public void Invoke(T1 first, T2 second)
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            subscription.Handler?.Invoke(first, second);
+            foreach (var subscription in many)
+            {
+                subscription.Handler?.Invoke(first, second);
+            }
+        }
+        else
+        {
+            one?.Handler?.Invoke(first, second);
         }
     }
 }

@@ -5,9 +5,16 @@ public sealed class Signal<T1, T2, T3> : SignalCore<Action<T1, T2, T3>>
 {
     public void Invoke(T1 first, T2 second, T3 third)
     {
-        foreach (var subscription in Snapshot)
+        if (Snapshot(out var one) is { } many)
         {
-            subscription.Handler?.Invoke(first, second, third);
+            foreach (var subscription in many)
+            {
+                subscription.Handler?.Invoke(first, second, third);
+            }
+        }
+        else
+        {
+            one?.Handler?.Invoke(first, second, third);
         }
     }
 }

@@ -3,35 +3,38 @@ namespace OstrelEngine.Platform;
 /// <summary>
 /// The subscriptions one owner made, released together when the owner goes (a component when destroyed,
 /// a mediator after its removal hook). Anything kept after the release is released at once.
+/// <para>
+/// A mutable struct of one reference, held in a field of its owner (never readonly, never copied): an owner that
+/// keeps nothing or one subscription costs no allocation beyond the subscription itself.
+/// </para>
 /// </summary>
-public sealed class Subscriptions
+public struct Subscriptions
 {
-    // Most owners keep one subscription or none, so the first needs no list.
-    private IDisposable? first;
-    private List<IDisposable>? more;
-    private bool released;
+    private static readonly object ReleasedMark = new();
 
-    /// <summary>An owner gone before its first subscription shares this one: it only releases what it is given.</summary>
-    public static Subscriptions Released { get; } = MakeReleased();
+    // Null, the one subscription kept, a list of two or more, or the released mark.
+    private object? held;
 
-    public bool IsReleased => released;
+    public readonly bool IsReleased => ReferenceEquals(held, ReleasedMark);
 
     public IDisposable Keep(IDisposable subscription)
     {
         ArgumentNullException.ThrowIfNull(subscription);
-        if (released)
+        switch (held)
         {
-            subscription.Dispose();
-            return subscription;
-        }
-
-        if (first == null)
-        {
-            first = subscription;
-        }
-        else
-        {
-            (more ??= new List<IDisposable>()).Add(subscription);
+            case null:
+                held = subscription;
+                break;
+            case More more:
+                more.Add(subscription);
+                break;
+            case IDisposable first:
+                held = new More { first, subscription };
+                break;
+            default:
+                // Released: the owner is gone, so what it subscribes now goes at once.
+                subscription.Dispose();
+                break;
         }
 
         return subscription;
@@ -39,27 +42,24 @@ public sealed class Subscriptions
 
     public void ReleaseAll()
     {
-        released = true;
-        var one = first;
-        var rest = more;
-        first = null;
-        more = null;
-        one?.Dispose();
-        if (rest == null)
+        var was = held;
+        held = ReleasedMark;
+        switch (was)
         {
-            return;
-        }
+            case More more:
+                foreach (var subscription in more)
+                {
+                    subscription.Dispose();
+                }
 
-        foreach (var subscription in rest)
-        {
-            subscription.Dispose();
+                break;
+            case IDisposable one:
+                one.Dispose();
+                break;
         }
     }
 
-    private static Subscriptions MakeReleased()
+    private sealed class More : List<IDisposable>
     {
-        var subscriptions = new Subscriptions();
-        subscriptions.ReleaseAll();
-        return subscriptions;
     }
 }

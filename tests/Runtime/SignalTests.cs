@@ -51,6 +51,91 @@ public class SignalTests
         Assert.Equal(new[] { "first", "late" }, seen);
     }
 
+    [Theory]
+    [InlineData(0, 1, 2)]
+    [InlineData(2, 1, 0)]
+    [InlineData(1, 0, 2)]
+    [InlineData(1, 2, 0)]
+    public void FromNoneToManyAndBackTheSubscribersLeftAreCalledInTheirOrder(int firstGone, int secondGone, int lastGone)
+    {
+        var signal = new Signal<int>();
+        var seen = new List<int>();
+        var subscriptions = new IDisposable[3];
+        var live = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            int who = i;
+            subscriptions[i] = signal.Subscribe(_ => seen.Add(who));
+            live.Add(i);
+            seen.Clear();
+            signal.Invoke(0);
+            Assert.Equal(live, seen);
+            Assert.Equal(live.Count, signal.SubscriberCount);
+        }
+
+        foreach (int gone in new[] { firstGone, secondGone, lastGone })
+        {
+            subscriptions[gone].Dispose();
+            live.Remove(gone);
+            seen.Clear();
+            signal.Invoke(0);
+            Assert.Equal(live, seen);
+            Assert.Equal(live.Count, signal.SubscriberCount);
+        }
+    }
+
+    [Fact]
+    public void ALoneSubscriberThatSubscribesAnotherAndLeavesDuringARaiseKeepsTheRaiseRules()
+    {
+        var signal = new Signal();
+        var seen = new List<string>();
+        IDisposable? lone = null;
+        lone = signal.Subscribe(() =>
+        {
+            seen.Add("lone");
+            signal.Subscribe(() => seen.Add("late"));
+            lone!.Dispose();
+        });
+
+        signal.Invoke();
+        Assert.Equal(new[] { "lone" }, seen);
+
+        seen.Clear();
+        signal.Invoke();
+        Assert.Equal(new[] { "late" }, seen);
+        Assert.Equal(1, signal.SubscriberCount);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void AnOwnersSubscriptionsAreReleasedOnceTogetherAndLaterOnesAtOnce(int kept)
+    {
+        var owned = new Subscriptions();
+        var disposed = new List<int>();
+        for (int i = 0; i < kept; i++)
+        {
+            int who = i;
+            owned.Keep(new Undo(() => disposed.Add(who)));
+        }
+
+        Assert.False(owned.IsReleased);
+        owned.ReleaseAll();
+        owned.ReleaseAll();
+        Assert.True(owned.IsReleased);
+        Assert.Equal(Enumerable.Range(0, kept), disposed);
+
+        owned.Keep(new Undo(() => disposed.Add(-1)));
+        Assert.Equal(-1, disposed[^1]);
+        Assert.Equal(kept + 1, disposed.Count);
+    }
+
+    private sealed class Undo(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     [Fact]
     public void WhatASubscriberThrowsReachesTheRaiserUnlessTheRaiseIsGuarded()
     {

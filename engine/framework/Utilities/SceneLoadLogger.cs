@@ -9,7 +9,7 @@ namespace OstrelEngine.Framework.Utilities;
 public sealed class SceneLoadLogger : IDisposable
 {
     private readonly GameRuntime runtime;
-    private readonly Subscriptions subscriptions = new();
+    private Subscriptions subscriptions;
 
     public SceneLoadLogger(GameRuntime runtime)
     {

@@ -7,7 +7,7 @@ namespace OstrelEngine.Platform.Injection;
 /// </summary>
 public abstract class Mediator
 {
-    private Subscriptions? listened;
+    private Subscriptions listened;
 
     [Inject]
     public IEventDispatcher Dispatcher { get; set; } = null!;
@@ -32,22 +32,19 @@ public abstract class Mediator
     }
 
     /// <summary>Subscribes for as long as this mediator lives: the subscription is released right after <see cref="OnRemove"/>.</summary>
-    public IDisposable Listen(Signal signal, Action handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen(Signal signal, Action handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T>(Signal<T> signal, Action<T> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2>(Signal<T1, T2> signal, Action<T1, T2> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <inheritdoc cref="Listen(Signal, Action)"/>
-    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => Listened.Keep(signal.Subscribe(handler));
+    public IDisposable Listen<T1, T2, T3>(Signal<T1, T2, T3> signal, Action<T1, T2, T3> handler) => listened.Keep(signal.Subscribe(handler));
 
     /// <summary>Keeps any other subscription until this mediator is removed.</summary>
-    public IDisposable Listen(IDisposable subscription) => Listened.Keep(subscription);
-
-    // Made on the first subscription, so mediators that never listen cost nothing.
-    private Subscriptions Listened => listened ??= new Subscriptions();
+    public IDisposable Listen(IDisposable subscription) => listened.Keep(subscription);
 
     internal void Attach(View view) => ViewComponent = view;
 
@@ -76,14 +73,7 @@ public abstract class Mediator
         }
         finally
         {
-            if (listened == null)
-            {
-                listened = Subscriptions.Released;
-            }
-            else
-            {
-                listened.ReleaseAll();
-            }
+            listened.ReleaseAll();
         }
     }
 }
