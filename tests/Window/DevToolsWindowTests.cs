@@ -32,7 +32,11 @@ public class DevToolsWindowTests(XvfbFixture x11)
         game.Expect("Scene Opened `Workshop`", mark);
         game.WaitUntilReady(mark);
 
+        // Typing starts once the console has opened: a busy machine can take frames to show it, and letters
+        // sent before then would reach the room (Space is the reveal key) instead of the console.
+        int opening = game.Mark();
         Xdo.Key(x11.Display, "grave");
+        game.WaitUntilReady(opening);
         int typed = game.Mark();
         Xdo.Run(x11.Display, "type", "--delay", "60", "overlay all on");
         Xdo.Key(x11.Display, "Return");
