@@ -73,7 +73,10 @@ public class FixtureWindowTests(XvfbFixture x11)
             wait 0.5
             """);
 
+        // Typing starts once the console has opened (letters sent earlier would reach the fixture).
+        int opening = game.Mark();
         Xdo.Key(x11.Display, "grave");
+        game.WaitUntilReady(opening);
         foreach (var (command, answer) in new[] { ("Speedx3", "Time scale: 3"), ("Speedx1", "Time scale: 1"), ("ChaptersUnlock", "Chapters unlocked: ") })
         {
             int mark = game.Mark();
