@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
     private readonly Dictionary<OstrelEngine.Platform.Video.VideoPlayer, (Texture2D Texture, int Frame)> videos = new();
     private string? screenshotPath;
     private readonly FrameMemory memory = new();
+    private readonly NativeHeapTrim heapTrim = new();
     private readonly System.Diagnostics.Stopwatch sinceFrameEnd = System.Diagnostics.Stopwatch.StartNew();
     private int skippedInARow;
 
@@ -70,6 +71,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
     public void Render(DrawList list)
     {
+        heapTrim.AfterFrame(textures.Changes);
         if (KeepStartPicture(list) || SkipUnchanged(list))
         {
             return;

@@ -60,6 +60,9 @@ public sealed class TextureCache : IDisposable
         public bool Mipmapped { get; set; }
     }
 
+    /// <summary>Pictures uploaded or freed so far: it changes whenever the memory they take does.</summary>
+    public int Changes { get; private set; }
+
     /// <summary>Pictures loaded now.</summary>
     public int Count => loaded.Count;
 
@@ -104,6 +107,7 @@ public sealed class TextureCache : IDisposable
 
         texture.BackendHandle = entry;
         loaded.Add(texture);
+        Changes++;
         if (drawScale < entry.Scale * MipmapBelow)
         {
             AddMipmaps(entry);
@@ -132,6 +136,7 @@ public sealed class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(l.Gpu);
             loaded.Remove(texture);
+            Changes++;
         }
 
 
@@ -194,7 +199,7 @@ public sealed class TextureCache : IDisposable
         return gpu.Id == 0 ? null : new Loaded(gpu, ready.FileWidth, ready.FileHeight);
     }
 
-    private static void Replace(Texture texture, Loaded current, float wanted)
+    private void Replace(Texture texture, Loaded current, float wanted)
     {
         if (Decode(texture.FilePath, wanted) is not { } ready)
         {
@@ -209,6 +214,7 @@ public sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(current.Gpu);
             current.Gpu = gpu;
             current.Mipmapped = false;
+            Changes++;
         }
     }
 
