@@ -349,9 +349,9 @@ public sealed class Animator : Component
         {
             Model = model;
             Parameters = new AnimatorParameters(model, warnings);
-            Behaviours = new AnimatorBehaviours(animator, model, warnings);
             Pose = new AnimatorPose(animator, model, warnings);
             States = new StateInfos(model, Pose, Parameters);
+            Behaviours = new AnimatorBehaviours(animator, model, States, warnings);
             Stepper = new LayerStepper(model, Parameters, Pose, Behaviours, States, new AnimatorClipEvents(animator, Pose, States, warnings));
         }
 

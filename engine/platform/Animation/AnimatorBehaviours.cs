@@ -2,35 +2,45 @@ namespace OstrelEngine.Platform.Animation;
 
 /// <summary>
 /// The state machine behaviours of one animator playing one controller, made per state when the controller is
-/// first played; their enter, update and exit calls each log what they throw and go on.
+/// first played; their enter, update and exit calls each log what they throw and go on. A state's info is made
+/// only for a state that has behaviours to hand it to.
 /// </summary>
 internal sealed class AnimatorBehaviours
 {
     private static readonly StateMachineBehaviour[] None = [];
 
     private readonly Animator animator;
+    private readonly StateInfos states;
     private readonly AnimatorWarnings warnings;
     private readonly StateMachineBehaviour[][][] byLayer;
 
-    public AnimatorBehaviours(Animator animator, ControllerModel model, AnimatorWarnings warnings)
+    public AnimatorBehaviours(Animator animator, ControllerModel model, StateInfos states, AnimatorWarnings warnings)
     {
         this.animator = animator;
+        this.states = states;
         this.warnings = warnings;
         byLayer = new StateMachineBehaviour[model.Layers.Length][][];
         for (int l = 0; l < byLayer.Length; l++)
         {
-            var states = model.Layers[l].States;
-            byLayer[l] = new StateMachineBehaviour[states.Length][];
-            for (int s = 0; s < states.Length; s++)
+            var layerStates = model.Layers[l].States;
+            byLayer[l] = new StateMachineBehaviour[layerStates.Length][];
+            for (int s = 0; s < layerStates.Length; s++)
             {
-                byLayer[l][s] = Create(states[s]);
+                byLayer[l][s] = Create(layerStates[s]);
             }
         }
     }
 
-    public void Enter(int layer, int state, AnimatorStateInfo info)
+    public void Enter(int layer, int state, float time)
     {
-        foreach (var b in byLayer[layer][state])
+        var list = byLayer[layer][state];
+        if (list.Length == 0)
+        {
+            return;
+        }
+
+        var info = states.Info(layer, state, time);
+        foreach (var b in list)
         {
             try
             {
@@ -43,9 +53,16 @@ internal sealed class AnimatorBehaviours
         }
     }
 
-    public void Update(int layer, int state, AnimatorStateInfo info)
+    public void Update(int layer, int state, float time)
     {
-        foreach (var b in byLayer[layer][state])
+        var list = byLayer[layer][state];
+        if (list.Length == 0)
+        {
+            return;
+        }
+
+        var info = states.Info(layer, state, time);
+        foreach (var b in list)
         {
             try
             {
@@ -58,9 +75,16 @@ internal sealed class AnimatorBehaviours
         }
     }
 
-    public void Exit(int layer, int state, AnimatorStateInfo info)
+    public void Exit(int layer, int state, float time)
     {
-        foreach (var b in byLayer[layer][state])
+        var list = byLayer[layer][state];
+        if (list.Length == 0)
+        {
+            return;
+        }
+
+        var info = states.Info(layer, state, time);
+        foreach (var b in list)
         {
             try
             {

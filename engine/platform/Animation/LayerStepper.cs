@@ -71,12 +71,12 @@ internal sealed class LayerStepper
             lp.PlayRequest = -1;
             if (!lp.CurrentEnterPending)
             {
-                behaviours.Exit(l, lp.Current, states.Info(l, lp.Current, lp.CurrentTime));
+                behaviours.Exit(l, lp.Current, lp.CurrentTime);
             }
 
             if (lp.InTransition)
             {
-                behaviours.Exit(l, lp.Next, states.Info(l, lp.Next, lp.NextTime));
+                behaviours.Exit(l, lp.Next, lp.NextTime);
             }
 
             lp.Current = target;
@@ -90,7 +90,7 @@ internal sealed class LayerStepper
         {
             lp.CurrentEnterPending = false;
             enteredNow = true;
-            behaviours.Enter(l, lp.Current, states.Info(l, lp.Current, lp.CurrentTime));
+            behaviours.Enter(l, lp.Current, lp.CurrentTime);
             events.At(l, lp.Current, lp.CurrentTime, LayerWeight(l));
         }
 
@@ -115,22 +115,22 @@ internal sealed class LayerStepper
         if (lp.InTransition && lp.Elapsed >= lp.Duration)
         {
             int left = lp.Current;
-            var leftInfo = states.Info(l, left, lp.CurrentTime);
+            float leftTime = lp.CurrentTime;
             lp.Current = lp.Next;
             lp.CurrentTime = lp.NextTime;
             prevCurrent = prevNext;
             lp.Next = -1;
-            behaviours.Exit(l, left, leftInfo);
+            behaviours.Exit(l, left, leftTime);
         }
 
         if (!enteredNow)
         {
-            behaviours.Update(l, lp.Current, states.Info(l, lp.Current, lp.CurrentTime));
+            behaviours.Update(l, lp.Current, lp.CurrentTime);
         }
 
         if (lp.InTransition)
         {
-            behaviours.Update(l, lp.Next, states.Info(l, lp.Next, lp.NextTime));
+            behaviours.Update(l, lp.Next, lp.NextTime);
         }
         else
         {
@@ -236,11 +236,11 @@ internal sealed class LayerStepper
         if (t.Duration <= 0f)
         {
             int left = lp.Current;
-            var leftInfo = states.Info(l, left, lp.CurrentTime);
+            float leftTime = lp.CurrentTime;
             lp.Current = t.Destination;
             lp.CurrentTime = startTime;
-            behaviours.Exit(l, left, leftInfo);
-            behaviours.Enter(l, lp.Current, states.Info(l, lp.Current, startTime));
+            behaviours.Exit(l, left, leftTime);
+            behaviours.Enter(l, lp.Current, startTime);
             events.At(l, lp.Current, startTime, LayerWeight(l));
             return;
         }
@@ -249,7 +249,7 @@ internal sealed class LayerStepper
         lp.NextTime = startTime;
         lp.Elapsed = 0f;
         lp.Duration = t.Duration;
-        behaviours.Enter(l, lp.Next, states.Info(l, lp.Next, startTime));
+        behaviours.Enter(l, lp.Next, startTime);
         events.At(l, lp.Next, startTime, 0f);
     }
 }
