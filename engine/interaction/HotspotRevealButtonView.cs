@@ -8,7 +8,8 @@ namespace OstrelEngine.Interaction;
 /// <summary>
 /// The reveal button among the room controls, for a touch screen or a mouse: held down, it reveals every
 /// hotspot's icon like the reveal key. Its picture (<see cref="icon"/>) is switched off when the game's icons
-/// do not wait for a reveal, which leaves nothing to tap, and while a close-up is open, whose hotspots have no icons.
+/// do not wait for a reveal, which leaves nothing to tap, while a close-up is open, whose hotspots have no icons, and
+/// while a script holds the hotspots (a cinematic), as the pager's button goes then too.
 /// </summary>
 public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerHoverTarget
 {
@@ -27,6 +28,7 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
     public bool WantsPointingCursor => IsActiveAndEnabled;
 
     private int openCloseUps;
+    private bool hotspotsHeld;
 
     protected override void Start()
     {
@@ -39,6 +41,14 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
         var hub = GameEvents.current;
         Listen(hub.AfterSceneOpen, OnAfterSceneOpen);
         Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(hub.DisableInteractables, _ => HoldHotspots(true));
+        Listen(hub.EnableInteractables, _ => HoldHotspots(false));
+    }
+
+    private void HoldHotspots(bool held)
+    {
+        hotspotsHeld = held;
+        ShowPicture();
     }
 
     private void OnAfterSceneOpen(string sceneName, SceneType type)
@@ -50,6 +60,7 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
         else if (type == SceneType.MainMenu)
         {
             openCloseUps = 0;
+            hotspotsHeld = false;
         }
 
         ShowPicture();
@@ -67,7 +78,7 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
     private void ShowPicture()
     {
-        bool shown = openCloseUps == 0;
+        bool shown = openCloseUps == 0 && !hotspotsHeld;
         if (!shown)
         {
             HotspotReveal.For(Runtime).ButtonHeld = false;

@@ -129,6 +129,22 @@ public sealed class HotspotRevealPlayTests : IDisposable
         Assert.Equal(0, game.Host.Host.ErrorCount);
     }
 
+    [Fact]
+    public void TheRevealButtonGoesWhileAScriptHoldsTheHotspots()
+    {
+        using var game = new RoomsFixture(data.Path);
+        game.PressMenuButton("NewGame", RoomsContent.Workshop);
+        var button = game.Runtime.FindObjectOfType<HotspotRevealButtonView>()!;
+
+        GameEvents.current.DisableInteractablesEvent(null);
+        game.Host.RunFrames(2);
+        Assert.False(button.icon!.ActiveInHierarchy);
+
+        GameEvents.current.EnableInteractablesEvent(null);
+        game.Host.RunFrames(2);
+        Assert.True(button.icon.ActiveInHierarchy);
+    }
+
     private static IEnumerable<DrawTexture> DrawnIcons(RoomsFixture game) =>
         game.Host.LastFrame.OfType<DrawTexture>().Where(d => d.Texture.Name.StartsWith("Icons/", StringComparison.Ordinal));
 
