@@ -113,6 +113,13 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         skippedInARow++;
         FramesSkipped++;
         FramesDrawn++;
+        KeepFramePace();
+        return true;
+    }
+
+    // A frame that is not drawn still takes its time and reads the window's events, as the swap would have.
+    private void KeepFramePace()
+    {
         double wait = FrameSeconds - sinceFrameEnd.Elapsed.TotalSeconds;
         if (wait > 0)
         {
@@ -121,7 +128,6 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
 
         Raylib.PollInputEvents();
         sinceFrameEnd.Restart();
-        return true;
     }
 
     /// <summary>
@@ -164,14 +170,7 @@ public sealed class RaylibBackend : IRenderBackend, IDisposable
         }
 
         FramesDrawn++;
-        double wait = FrameSeconds - sinceFrameEnd.Elapsed.TotalSeconds;
-        if (wait > 0)
-        {
-            Raylib.WaitTime(wait);
-        }
-
-        Raylib.PollInputEvents();
-        sinceFrameEnd.Restart();
+        KeepFramePace();
         return true;
     }
 

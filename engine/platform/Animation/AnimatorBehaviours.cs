@@ -31,7 +31,14 @@ internal sealed class AnimatorBehaviours
         }
     }
 
-    public void Enter(int layer, int state, float time)
+    public void Enter(int layer, int state, float time) => Tell(layer, state, time, static (b, a, i, l) => b.OnStateEnter(a, i, l));
+
+    public void Update(int layer, int state, float time) => Tell(layer, state, time, static (b, a, i, l) => b.OnStateUpdate(a, i, l));
+
+    public void Exit(int layer, int state, float time) => Tell(layer, state, time, static (b, a, i, l) => b.OnStateExit(a, i, l));
+
+    // The state's info is built only when it has behaviours to receive it; one behaviour's exception does not stop the rest.
+    private void Tell(int layer, int state, float time, Action<StateMachineBehaviour, Animator, AnimatorStateInfo, int> call)
     {
         var list = byLayer[layer][state];
         if (list.Length == 0)
@@ -44,51 +51,7 @@ internal sealed class AnimatorBehaviours
         {
             try
             {
-                b.OnStateEnter(animator, info, layer);
-            }
-            catch (Exception e)
-            {
-                warnings.Log.Exception(e, animator);
-            }
-        }
-    }
-
-    public void Update(int layer, int state, float time)
-    {
-        var list = byLayer[layer][state];
-        if (list.Length == 0)
-        {
-            return;
-        }
-
-        var info = states.Info(layer, state, time);
-        foreach (var b in list)
-        {
-            try
-            {
-                b.OnStateUpdate(animator, info, layer);
-            }
-            catch (Exception e)
-            {
-                warnings.Log.Exception(e, animator);
-            }
-        }
-    }
-
-    public void Exit(int layer, int state, float time)
-    {
-        var list = byLayer[layer][state];
-        if (list.Length == 0)
-        {
-            return;
-        }
-
-        var info = states.Info(layer, state, time);
-        foreach (var b in list)
-        {
-            try
-            {
-                b.OnStateExit(animator, info, layer);
+                call(b, animator, info, layer);
             }
             catch (Exception e)
             {
