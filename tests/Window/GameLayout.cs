@@ -48,6 +48,27 @@ public sealed class GameLayout : IDisposable
 
     public Vector2 World(float x, float y) => Camera.Main!.WorldToScreenPoint(new Vector2(x, y));
 
+    /// <summary>
+    /// Where on screen the menu's New game button is, and, in the workshop, each named hotspot (by its name under
+    /// Room), a spot of free floor in front of the crate ("Floor") and one on bare floor left of Ada ("Bare").
+    /// </summary>
+    public static Dictionary<string, Vector2> WorkshopPoints(params string[] hotspots)
+    {
+        using var layout = new GameLayout();
+        var points = new Dictionary<string, Vector2> { ["NewGame"] = layout.MenuButton("StartScreen/Buttons/NewGame") };
+        GameContent.StartInRoom(layout.Host, "Assets/Scenes/Workshop.scene");
+        var room = layout.Runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
+        foreach (string hotspot in hotspots)
+        {
+            var p = room.Find("Room/" + hotspot)!.Transform.Position;
+            points[hotspot] = layout.World(p.X, p.Y);
+        }
+
+        points["Floor"] = layout.World(1.9f, -2.8f);
+        points["Bare"] = layout.World(-1.5f, -3.2f);
+        return points;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -10,7 +10,7 @@ public class HoverWindowTests(XvfbFixture x11)
     [WindowFact(NeedsXdotool = true)]
     public void OverTheDoorTheCursorPointsAndTheDoorsNameShowsBesideIt()
     {
-        var at = Layout();
+        var at = GameLayout.WorkshopPoints("Door");
         using var data = new TempFolder();
         string script = Path.Combine(data.Path, "watch.walk");
         File.WriteAllText(script, """
@@ -69,17 +69,5 @@ public class HoverWindowTests(XvfbFixture x11)
         }
 
         return n;
-    }
-
-    private static Dictionary<string, Vector2> Layout()
-    {
-        using var layout = new GameLayout();
-        var points = new Dictionary<string, Vector2> { ["NewGame"] = layout.MenuButton("StartScreen/Buttons/NewGame") };
-        OstrelEngine.Tests.Game.GameContent.StartInRoom(layout.Host, "Assets/Scenes/Workshop.scene");
-        var room = layout.Runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
-        var door = room.Find("Room/Door")!.Transform.Position;
-        points["Door"] = layout.World(door.X, door.Y);
-        points["Floor"] = layout.World(1.9f, -2.8f);
-        return points;
     }
 }

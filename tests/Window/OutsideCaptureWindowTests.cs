@@ -59,7 +59,7 @@ public class OutsideCaptureWindowTests(XvfbFixture x11)
     [WindowFact(NeedsXdotool = true, NeedsXwd = true)]
     public void AStillRoomWhoseFramesAreLeftOutStillFollowsTheMouseAndATap()
     {
-        var at = Layout();
+        var at = GameLayout.WorkshopPoints("Door");
         using var data = new TempFolder();
         using var game = OstrelProcess.Start(x11.Display, "--fps", SlowFps.ToString(), "--data-dir", data.Path);
         string window = game.WaitUntilReadyInWindow(x11.Display);
@@ -125,17 +125,5 @@ public class OutsideCaptureWindowTests(XvfbFixture x11)
 
             throw new TimeoutException($"the window's picture did not change within {SeenWithin.TotalSeconds:F1} s ({SlowFps} fps; an unchanged picture is redrawn every {SafetyRedrawSeconds:F1} s)\n{game.Stdout}");
         }
-    }
-
-    private static Dictionary<string, Vector2> Layout()
-    {
-        using var layout = new GameLayout();
-        var points = new Dictionary<string, Vector2> { ["NewGame"] = layout.MenuButton("StartScreen/Buttons/NewGame") };
-        OstrelEngine.Tests.Game.GameContent.StartInRoom(layout.Host, "Assets/Scenes/Workshop.scene");
-        var room = layout.Runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
-        var door = room.Find("Room/Door")!.Transform.Position;
-        points["Door"] = layout.World(door.X, door.Y);
-        points["Floor"] = layout.World(1.9f, -2.8f);
-        return points;
     }
 }

@@ -10,7 +10,7 @@ public class RevealWindowTests(XvfbFixture x11)
     [WindowFact(NeedsXdotool = true)]
     public void HoldingSpaceDrawsTheIconsOverTheWorkshopAndReleasingItHidesThem()
     {
-        var at = Layout();
+        var at = GameLayout.WorkshopPoints("Fuse Box", "Workbench");
         using var data = new TempFolder();
         string script = Path.Combine(data.Path, "watch.walk");
 
@@ -71,22 +71,5 @@ public class RevealWindowTests(XvfbFixture x11)
         }
 
         return n;
-    }
-
-    private static Dictionary<string, Vector2> Layout()
-    {
-        using var layout = new GameLayout();
-        var points = new Dictionary<string, Vector2> { ["NewGame"] = layout.MenuButton("StartScreen/Buttons/NewGame") };
-        OstrelEngine.Tests.Game.GameContent.StartInRoom(layout.Host, "Assets/Scenes/Workshop.scene");
-        var room = layout.Runtime.Scenes.GetSceneByPath("Assets/Scenes/Workshop.scene")!;
-        foreach (string hotspot in new[] { "Fuse Box", "Workbench" })
-        {
-            var p = room.Find("Room/" + hotspot)!.Transform.Position;
-            points[hotspot] = layout.World(p.X, p.Y);
-        }
-
-        points["Floor"] = layout.World(1.9f, -2.8f);
-        points["Bare"] = layout.World(-1.5f, -3.2f);
-        return points;
     }
 }
