@@ -27,7 +27,6 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
     public bool WantsPointingCursor => IsActiveAndEnabled;
 
-    private int openCloseUps;
     private bool hotspotsHeld;
 
     protected override void Start()
@@ -40,7 +39,7 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
         var hub = GameEvents.current;
         Listen(hub.AfterSceneOpen, OnAfterSceneOpen);
-        Listen(hub.BeforeSceneClose, OnBeforeSceneClose);
+        Listen(hub.AfterSceneClosed, _ => ShowPicture());
         Listen(hub.DisableInteractables, _ => HoldHotspots(true));
         Listen(hub.EnableInteractables, _ => HoldHotspots(false));
     }
@@ -53,24 +52,9 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
     private void OnAfterSceneOpen(string sceneName, SceneType type)
     {
-        if (IsCloseUp(type))
+        if (type == SceneType.MainMenu)
         {
-            openCloseUps++;
-        }
-        else if (type == SceneType.MainMenu)
-        {
-            openCloseUps = 0;
             hotspotsHeld = false;
-        }
-
-        ShowPicture();
-    }
-
-    private void OnBeforeSceneClose(SceneType type)
-    {
-        if (IsCloseUp(type) && openCloseUps > 0)
-        {
-            openCloseUps--;
         }
 
         ShowPicture();
@@ -78,7 +62,8 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
     private void ShowPicture()
     {
-        bool shown = openCloseUps == 0 && !hotspotsHeld;
+        bool closeUpOpen = Runtime.FindObjectOfType<SceneControllerView>()?.IsAnyZoomOpen() == true;
+        bool shown = !closeUpOpen && !hotspotsHeld;
         if (!shown)
         {
             HotspotReveal.For(Runtime).ButtonHeld = false;
@@ -86,8 +71,6 @@ public sealed class HotspotRevealButtonView : Component, IPointerDownHandler, IP
 
         icon?.SetActive(shown);
     }
-
-    private static bool IsCloseUp(SceneType type) => type is SceneType.Zoom or SceneType.InnerZoom or SceneType.InventoryZoom;
 
     // Hidden with the room controls while held (a conversation starts): the release may never come here.
     protected override void OnDisable() => HotspotReveal.For(Runtime).ButtonHeld = false;
